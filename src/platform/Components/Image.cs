@@ -1,0 +1,14 @@
+using Pictojeux.Platform.Content;
+
+namespace Pictojeux.Platform.Components;
+
+/// <summary>A picture (or, without a sprite, a plain rectangle of its colour).</summary>
+public sealed class Image : Graphic
+{
+    Sprite? sprite;
+    bool preserveAspect;
+
+    public Sprite? Sprite { get => sprite; set { sprite = value; GameObject?.Engine.MarkDirty(); } }
+    /// <summary>Fit the sprite inside the rectangle keeping its proportions.</summary>
+    public bool PreserveAspect { get => preserveAspect; set { preserveAspect = value; GameObject?.Engine.MarkDirty(); } }
+}

@@ -1,0 +1,302 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Pictojeux.Platform.Core;
+
+namespace Pictojeux.Platform.Content;
+
+/// <summary>A layout that cannot be built: the file, the object path and what is wrong.</summary>
+public sealed class LayoutException(string message) : Exception(message);
+
+/// <summary>
+/// Builds object trees from layout files (see docs/formats.md): scenes and templates. Components
+/// are named by class; their other members set public fields or properties of the same name.
+/// </summary>
+public sealed class Layouts
+{
+    readonly Engine engine;
+    static readonly Dictionary<string, Type> componentTypes = new(StringComparer.Ordinal);
+    static readonly HashSet<Assembly> scanned = new();
+
+    internal Layouts(Engine engine)
+    {
+        this.engine = engine;
+        RegisterAssembly(typeof(Layouts).Assembly);
+    }
+
+    /// <summary>Makes the component classes of an assembly known to layouts by their class name.</summary>
+    public static void RegisterAssembly(Assembly assembly)
+    {
+        lock (componentTypes)
+        {
+            if (!scanned.Add(assembly)) return;
+            foreach (var t in assembly.GetTypes())
+                if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
+                    componentTypes[t.Name] = t;
+        }
+    }
+
+    public static Type? ComponentType(string name) { lock (componentTypes) return componentTypes.GetValueOrDefault(name); }
+
+    internal Scene BuildScene(string name)
+    {
+        var file = engine.Resources.SceneFile(name) ?? throw new LayoutException($"scene name refused: \"{name}\"");
+        if (!File.Exists(file)) throw new LayoutException($"no layout for scene \"{name}\" ({file})");
+        var root = Parse(file);
+        var list = (root as JsonObject)?["objects"] as JsonArray ?? throw new LayoutException($"{file}: no \"objects\" array at the top");
+        var scene = new Scene(name);
+        var ctx = new BuildContext(file);
+        var previous = engine.BuildTarget;
+        engine.BuildTarget = scene;
+        try
+        {
+            foreach (var node in list) BuildObject(ctx, node, null, "");
+            ctx.ResolveReferences(scene.roots);
+        }
+        catch
+        {
+            foreach (var r in scene.roots.ToArray()) engine.Lifecycle.DestroyNow(r);
+            throw;
+        }
+        finally { engine.BuildTarget = previous; }
+        return scene;
+    }
+
+    internal GameObject BuildTemplate(string name, string file)
+    {
+        var node = Parse(file);
+        var ctx = new BuildContext(file);
+        var previous = engine.BuildTarget;
+        engine.BuildTarget = engine.Scenes.Detached;
+        try
+        {
+            var g = BuildObject(ctx, node, null, "");
+            ctx.ResolveReferences(new[] { g });
+            return g;
+        }
+        finally { engine.BuildTarget = previous; }
+    }
+
+    static JsonNode Parse(string file)
+    {
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
+                ?? throw new LayoutException($"{file}: empty layout");
+        }
+        catch (JsonException e) { throw new LayoutException($"{file}: not valid JSON: {e.Message}"); }
+    }
+
+    sealed class BuildContext(string file)
+    {
+        public readonly string File = file;
+        public readonly List<(object target, MemberInfo member, string path, string objectPath)> refs = new();
+
+        public void ResolveReferences(IEnumerable<GameObject> roots)
+        {
+            var rootList = roots.ToList();
+            foreach (var (target, member, path, objectPath) in refs)
+            {
+                var found = FindPath(rootList, path) ?? throw new LayoutException($"{File}: {objectPath}: reference \"{path}\" names no object");
+                var type = MemberType(member);
+                object? value = found;
+                if (type != typeof(GameObject))
+                    value = found.Components.FirstOrDefault(c => type.IsInstanceOfType(c))
+                        ?? throw new LayoutException($"{File}: {objectPath}: \"{path}\" has no {type.Name}");
+                SetMember(target, member, value);
+            }
+        }
+
+        static GameObject? FindPath(List<GameObject> roots, string path)
+        {
+            var parts = path.Split('/', 2);
+            var root = roots.FirstOrDefault(r => r.Name == parts[0]);
+            return root is null ? null : parts.Length == 1 ? root : root.Find(parts[1]);
+        }
+    }
+
+    GameObject BuildObject(BuildContext ctx, JsonNode? node, GameObject? parent, string parentPath)
+    {
+        if (node is not JsonObject o) throw new LayoutException($"{ctx.File}: {parentPath}: an object must be a JSON object");
+        var name = o["name"]?.GetValue<string>() ?? throw new LayoutException($"{ctx.File}: {parentPath}: an object has no \"name\"");
+        var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        string Where(string what) => $"{ctx.File}: {path}: {what}";
+        var rectNode = o["rect"] as JsonObject;
+        var g = new GameObject(engine, name, rectNode != null);
+        try
+        {
+            if (parent != null) g.SetParent(parent, false);
+            foreach (var (key, value) in o)
+            {
+                switch (key)
+                {
+                    case "name" or "rect" or "components" or "children": break;
+                    case "active": g.SetActive(value!.GetValue<bool>()); break;
+                    case "position": g.LocalPosition = (Vector3)Convert(value, typeof(Vector3))!; break;
+                    case "rotation": g.LocalRotation = MathUtil.Euler((Vector3)Convert(value, typeof(Vector3))!); break;
+                    case "scale": g.LocalScale = (Vector3)Convert(value, typeof(Vector3))!; break;
+                    default: throw new LayoutException(Where($"unknown member \"{key}\""));
+                }
+            }
+            if (rectNode != null) ApplyRect(g, rectNode, o["position"], Where);
+            if (o["components"] is JsonArray comps)
+                foreach (var c in comps) AddComponent(ctx, g, c as JsonObject ?? throw new LayoutException(Where("a component must be an object")), path);
+            if (o["children"] is JsonArray kids)
+                foreach (var k in kids) BuildObject(ctx, k, g, path);
+        }
+        catch (LayoutException) { throw; }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or JsonException or InvalidCastException)
+        {
+            throw new LayoutException(Where(e.Message));
+        }
+        return g;
+    }
+
+    void ApplyRect(GameObject g, JsonObject r, JsonNode? position, Func<string, string> where)
+    {
+        var rect = g.Rect!;
+        foreach (var (key, value) in r)
+        {
+            var v = (Vector2)Convert(value, typeof(Vector2))!;
+            switch (key)
+            {
+                case "anchorMin": rect.AnchorMin = v; break;
+                case "anchorMax": rect.AnchorMax = v; break;
+                case "pivot": rect.Pivot = v; break;
+                case "position": rect.AnchoredPosition = v; break;
+                case "size": rect.SizeDelta = v; break;
+                default: throw new LayoutException(where($"unknown rect member \"{key}\""));
+            }
+        }
+        if (position is JsonArray { Count: 3 } p)
+        {
+            var lp = g.LocalPosition;
+            g.LocalPosition = new Vector3(lp.X, lp.Y, p[2]!.GetValue<float>());
+        }
+    }
+
+    void AddComponent(BuildContext ctx, GameObject g, JsonObject c, string path)
+    {
+        var typeName = c["type"]?.GetValue<string>() ?? throw new LayoutException($"{ctx.File}: {path}: a component has no \"type\"");
+        var type = ComponentType(typeName) ?? throw new LayoutException($"{ctx.File}: {path}: unknown component \"{typeName}\"");
+        var comp = g.AddComponent(type);
+        foreach (var (key, value) in c)
+        {
+            if (key == "type") continue;
+            var member = FindMember(type, key) ?? throw new LayoutException($"{ctx.File}: {path}: {typeName} has no field \"{key}\"");
+            var mtype = MemberType(member);
+            if (value is JsonValue jv && jv.TryGetValue<string>(out var s) && s.StartsWith("ref:", StringComparison.Ordinal))
+            {
+                if (!(mtype == typeof(GameObject) || typeof(Component).IsAssignableFrom(mtype)))
+                    throw new LayoutException($"{ctx.File}: {path}: {typeName}.{key} cannot hold a reference");
+                ctx.refs.Add((comp, member, s[4..], path));
+                continue;
+            }
+            object? converted;
+            try { converted = Convert(value, mtype); }
+            catch (Exception e) when (e is not LayoutException)
+            {
+                throw new LayoutException($"{ctx.File}: {path}: {typeName}.{key}: {e.Message}");
+            }
+            SetMember(comp, member, converted);
+        }
+    }
+
+    static MemberInfo? FindMember(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.IgnoreCase;
+        var p = type.GetProperty(name, flags);
+        if (p != null && p.CanWrite) return p;
+        return type.GetField(name, flags);
+    }
+
+    static Type MemberType(MemberInfo m) => m is PropertyInfo p ? p.PropertyType : ((FieldInfo)m).FieldType;
+
+    static void SetMember(object target, MemberInfo m, object? value)
+    {
+        if (m is PropertyInfo p) p.SetValue(target, value); else ((FieldInfo)m).SetValue(target, value);
+    }
+
+    [ThreadStatic] static Engine? converting;
+
+    /// <summary>A JSON value as a field of the given type.</summary>
+    object? Convert(JsonNode? node, Type type)
+    {
+        converting = engine;
+        return ConvertValue(node, type);
+    }
+
+    static object? ConvertValue(JsonNode? node, Type type)
+    {
+        var engine = converting!;
+        if (node is null) return type.IsValueType ? Activator.CreateInstance(type) : null;
+        var under = Nullable.GetUnderlyingType(type);
+        if (under != null) return ConvertValue(node, under);
+        if (type == typeof(string)) return node.GetValue<string>();
+        if (type == typeof(bool)) return node.GetValue<bool>();
+        if (type == typeof(int)) return node.GetValue<int>();
+        if (type == typeof(float)) return node.GetValue<float>();
+        if (type == typeof(double)) return node.GetValue<double>();
+        if (type.IsEnum)
+        {
+            if (node is JsonValue v && v.TryGetValue<int>(out var i)) return Enum.ToObject(type, i);
+            return Enum.Parse(type, node.GetValue<string>(), ignoreCase: true);
+        }
+        if (type == typeof(Vector2)) { var a = Floats(node, 2); return new Vector2(a[0], a[1]); }
+        if (type == typeof(Vector3)) { var a = Floats(node, 3); return new Vector3(a[0], a[1], a[2]); }
+        if (type == typeof(Quaternion)) return MathUtil.Euler((Vector3)ConvertValue(node, typeof(Vector3))!);
+        if (type == typeof(Color) || type == typeof(Color32))
+        {
+            Color c;
+            if (node is JsonArray arr)
+            {
+                var f = arr.Select(x => x!.GetValue<float>()).ToArray();
+                if (f.Length is not (3 or 4)) throw new FormatException("a colour needs 3 or 4 numbers");
+                c = new Color(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1);
+            }
+            else if (!Color.TryParseHtmlString(node.GetValue<string>(), out c))
+                throw new FormatException($"\"{node.GetValue<string>()}\" is not a colour (#RRGGBB or #RRGGBBAA)");
+            return type == typeof(Color32) ? c.ToColor32() : c;
+        }
+        if (type == typeof(Sprite)) return engine.Resources.LoadSprite(node.GetValue<string>());
+        if (type == typeof(AudioClip)) return engine.Resources.LoadClip(node.GetValue<string>());
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var itemType = type.GetGenericArguments()[0];
+            var list = (IList)Activator.CreateInstance(type)!;
+            foreach (var item in node as JsonArray ?? throw new FormatException("a list must be a JSON array")) list.Add(ConvertValue(item, itemType));
+            return list;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
+        {
+            var valueType = type.GetGenericArguments()[1];
+            var dict = (IDictionary)Activator.CreateInstance(type)!;
+            foreach (var (k, v) in node as JsonObject ?? throw new FormatException("a table must be a JSON object")) dict[k] = ConvertValue(v, valueType);
+            return dict;
+        }
+        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) != null && node is JsonObject obj)
+        {
+            var instance = Activator.CreateInstance(type)!;
+            foreach (var (k, v) in obj)
+            {
+                var m = FindMember(type, k) ?? throw new FormatException($"{type.Name} has no field \"{k}\"");
+                SetMember(instance, m, ConvertValue(v, MemberType(m)));
+            }
+            return instance;
+        }
+        throw new FormatException($"cannot read a {type.Name} from {node.ToJsonString()}");
+    }
+
+    static float[] Floats(JsonNode node, int n)
+    {
+        if (node is not JsonArray a || a.Count < n) throw new FormatException($"expected an array of {n} numbers, got {node.ToJsonString()}");
+        var f = new float[n];
+        for (int i = 0; i < n; i++) f[i] = a[i]!.GetValue<float>();
+        return f;
+    }
+
+    internal static string Invariant(float f) => f.ToString(CultureInfo.InvariantCulture);
+}

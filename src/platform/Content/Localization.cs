@@ -1,0 +1,89 @@
+using System.Text.Json.Nodes;
+using Pictojeux.Platform.Core;
+
+namespace Pictojeux.Platform.Content;
+
+/// <summary>
+/// The translation table (assets/translations.json: terms × languages) and the current language.
+/// A term without a translation shows as itself and is logged once.
+/// </summary>
+public sealed class Localization
+{
+    public const string DefaultLanguage = "fr";
+    readonly Engine engine;
+    readonly Dictionary<string, Dictionary<string, string>> terms = new();
+    readonly HashSet<string> reported = new();
+    string current;
+
+    public IReadOnlyList<string> Languages { get; }
+
+    /// <summary>Raised after the current language changes.</summary>
+    public event Action? LanguageChanged;
+
+    internal Localization(Engine engine, string? requested)
+    {
+        this.engine = engine;
+        var languages = new List<string>();
+        var file = Path.Combine(engine.Resources.Root, "translations.json");
+        if (File.Exists(file))
+        {
+            try
+            {
+                var root = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+                foreach (var l in root["languages"]?.AsArray() ?? new JsonArray()) languages.Add(l!.GetValue<string>());
+                foreach (var (term, row) in root["terms"]?.AsObject() ?? new JsonObject())
+                {
+                    var byLang = new Dictionary<string, string>();
+                    foreach (var (lang, text) in row!.AsObject()) byLang[lang] = text!.GetValue<string>();
+                    terms[term] = byLang;
+                }
+            }
+            catch (Exception e) { engine.Log.Error($"{file}: translation table not read: {e.Message}"); }
+        }
+        else engine.Log.Warning($"no translation table at {file}");
+        if (languages.Count == 0) languages.Add(DefaultLanguage);
+        Languages = languages;
+        current = Choose(requested ?? SystemLanguage(), languages);
+    }
+
+    /// <summary>The system's language from LC_ALL, LC_MESSAGES or LANG ("fr_FR.UTF-8" gives "fr").</summary>
+    public static string? SystemLanguage()
+    {
+        foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var s = Environment.GetEnvironmentVariable(v);
+            if (string.IsNullOrEmpty(s) || s is "C" or "POSIX" || s.StartsWith("C.", StringComparison.Ordinal)) continue;
+            return s.Split('_', '.', '@', '-')[0].ToLowerInvariant();
+        }
+        return null;
+    }
+
+    string Choose(string? code, List<string> languages)
+    {
+        if (code != null && languages.Contains(code)) return code;
+        if (code != null) engine.Log.Warning($"language \"{code}\" is not shipped; using {DefaultLanguage}");
+        return languages.Contains(DefaultLanguage) ? DefaultLanguage : languages[0];
+    }
+
+    public string CurrentLanguage
+    {
+        get => current;
+        set
+        {
+            if (value == current) return;
+            current = value;
+            engine.MarkDirty();
+            LanguageChanged?.Invoke();
+        }
+    }
+
+    public bool HasTerm(string term) => terms.ContainsKey(term);
+
+    /// <summary>The term in the current language; the term itself when it has no translation.</summary>
+    public string Translate(string term)
+    {
+        if (terms.TryGetValue(term, out var row) && row.TryGetValue(current, out var text)) return text;
+        if (reported.Add(current + ":" + term)) engine.Log.Warning($"missing term: {term} ({current})");
+        return term;
+    }
+}

@@ -1,0 +1,100 @@
+using Pictojeux.Platform.Core;
+
+namespace Pictojeux.Platform.Content;
+
+/// <summary>
+/// Resources by name from the assets folder: sprites, text documents, audio clips, templates and
+/// scene layouts. Loaded once and shared. A name that would leave the assets folder is refused.
+/// </summary>
+public sealed class Resources
+{
+    readonly Engine engine;
+    readonly Dictionary<string, Sprite?> sprites = new();
+    readonly Dictionary<string, AudioClip?> clips = new();
+    readonly Dictionary<string, GameObject?> templates = new();
+    readonly HashSet<string> reported = new();
+
+    public string Root { get; }
+
+    internal Resources(Engine engine, string root)
+    {
+        this.engine = engine;
+        Root = Path.GetFullPath(root);
+    }
+
+    /// <summary>The file for a resource name and extension, or null when the name is not a safe relative name.</summary>
+    public string? FileFor(string name, string folder, string extension)
+    {
+        if (!IsSafeName(name))
+        {
+            if (reported.Add("unsafe:" + name)) engine.Log.Error($"resource name refused (outside assets): \"{name}\"");
+            return null;
+        }
+        var full = Path.GetFullPath(Path.Combine(Root, folder, name + extension));
+        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    /// <summary>Relative names of letters, digits, "_", "-", "." and "/" that never climb out.</summary>
+    public static bool IsSafeName(string name)
+    {
+        if (string.IsNullOrEmpty(name) || name.StartsWith('/') || name.Contains('\\') || name.Contains(':')) return false;
+        foreach (var part in name.Split('/'))
+            if (part is "" or "." or "..") return false;
+        return true;
+    }
+
+    public Sprite? LoadSprite(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (sprites.TryGetValue(name, out var s)) return s;
+        Sprite? sprite = null;
+        var file = FileFor(name, "sprites", ".png");
+        if (file != null && File.Exists(file) && Sprite.ReadPngSize(file) is var (w, h))
+            sprite = new Sprite(name, file, w, h);
+        else if (file != null && reported.Add("sprite:" + name))
+            engine.Log.Warning($"missing sprite: {name}");
+        return sprites[name] = sprite;
+    }
+
+    /// <summary>A text resource (JSON document) by name, or null.</summary>
+    public string? LoadText(string name)
+    {
+        var file = FileFor(name, "texts", ".json");
+        return file != null && File.Exists(file) ? File.ReadAllText(file) : null;
+    }
+
+    /// <summary>An audio clip (OGG or WAV) by name, or null when there is none.</summary>
+    public AudioClip? LoadClip(string name)
+    {
+        if (clips.TryGetValue(name, out var c)) return c;
+        AudioClip? clip = null;
+        foreach (var ext in new[] { ".ogg", ".wav" })
+        {
+            var file = FileFor(name, "", ext);
+            if (file is null) break;
+            if (!File.Exists(file)) continue;
+            var length = ClipLength.Read(file);
+            if (length is null) { engine.Log.Error($"unreadable sound file: {file}"); break; }
+            clip = new AudioClip(name, file, length.Value);
+            break;
+        }
+        return clips[name] = clip;
+    }
+
+    /// <summary>A template's prototype (never awake); copy it with <see cref="Engine.Instantiate"/>.</summary>
+    public GameObject? LoadTemplate(string name)
+    {
+        if (templates.TryGetValue(name, out var t)) return t;
+        GameObject? proto = null;
+        var file = FileFor(name, "templates", ".json");
+        if (file is null || !File.Exists(file)) engine.Log.Error($"missing template: {name}");
+        else
+            try { proto = engine.Layouts.BuildTemplate(name, file); }
+            catch (LayoutException e) { engine.Log.Error(e.Message); }
+        return templates[name] = proto;
+    }
+
+    public string? SceneFile(string name) => FileFor(name, "scenes", ".json");
+
+    public bool SceneExists(string name) => SceneFile(name) is { } f && File.Exists(f);
+}

@@ -1,0 +1,133 @@
+using Pictojeux.Platform.Backends;
+using Pictojeux.Platform.Content;
+using Pictojeux.Platform.Core;
+
+namespace Pictojeux.Platform.Headless;
+
+/// <summary>A backend without a window or a sound device, for tests and tools. Input is injected.</summary>
+public sealed class HeadlessBackend : IBackend
+{
+    public HeadlessScreen ScreenImpl { get; } = new();
+    public HeadlessRenderer RendererImpl { get; } = new();
+    public HeadlessAudio AudioImpl { get; } = new();
+    public HeadlessInput InputImpl { get; } = new();
+    public HeadlessBrowser BrowserImpl { get; } = new();
+
+    public IScreen Screen => ScreenImpl;
+    public IRenderer Renderer => RendererImpl;
+    public IAudioOutput Audio => AudioImpl;
+    public IInputSource Input => InputImpl;
+    public IScreenCapture Capture { get; } = new HeadlessCapture();
+    public IBrowser Browser => BrowserImpl;
+}
+
+public sealed class HeadlessScreen : IScreen
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+}
+
+/// <summary>Counts frames and keeps the draw calls of the last frame.</summary>
+public sealed class HeadlessRenderer : IRenderer
+{
+    public int FramesDrawn { get; private set; }
+    public List<ImageDraw> Images { get; } = new();
+    public List<TextDraw> Texts { get; } = new();
+    public List<ParticleDraw> Particles { get; } = new();
+    public int Outlines { get; private set; }
+    /// <summary>Keep the draw calls (off by default: benchmarks measure the engine, not the list).</summary>
+    public bool Record { get; set; }
+
+    public void BeginFrame(Color background)
+    {
+        FramesDrawn++;
+        Images.Clear(); Texts.Clear(); Particles.Clear(); Outlines = 0;
+    }
+
+    public void DrawImage(in ImageDraw image) { if (Record) Images.Add(image); }
+    public void DrawOutline(in OutlineDraw outline) => Outlines++;
+    public void DrawText(in TextDraw text) { if (Record) Texts.Add(text); }
+    public void DrawParticle(in ParticleDraw particle) { if (Record) Particles.Add(particle); }
+    public void EndFrame() { }
+}
+
+/// <summary>One sound that was played: which clip, when, how loud, and when it stopped.</summary>
+public sealed class PlayedSound
+{
+    public required string Clip { get; init; }
+    public required string File { get; init; }
+    public required double StartTime { get; init; }
+    public required float Length { get; init; }
+    public float Volume { get; internal set; }
+    public float StartVolume { get; init; }
+    public bool Loop { get; internal set; }
+    public double? StopTime { get; internal set; }
+    public bool EndedByItself { get; internal set; }
+}
+
+/// <summary>Plays every clip silently for its real length, read from the file, and records it.</summary>
+public sealed class HeadlessAudio : IAudioOutput
+{
+    double now;
+    readonly List<Voice> voices = new();
+    public List<PlayedSound> Played { get; } = new();
+    public bool Available => true;
+
+    sealed class Voice(HeadlessAudio owner, PlayedSound record, float length) : IAudioVoice
+    {
+        public double elapsed;
+        bool stopped, paused;
+        public bool IsPlaying => !stopped && !paused;
+        public bool Stopped => stopped;
+        public float Volume { get => record.Volume; set => record.Volume = value; }
+        public bool Loop { get => record.Loop; set => record.Loop = value; }
+        public void Stop() { if (stopped) return; stopped = true; record.StopTime = owner.now; }
+        public void Pause(bool p) => paused = p;
+
+        public void Advance(float dt)
+        {
+            if (stopped || paused) return;
+            elapsed += dt;
+            if (!record.Loop && elapsed >= length - 1e-6) { record.EndedByItself = true; Stop(); }
+        }
+    }
+
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop)
+    {
+        var rec = new PlayedSound { Clip = clip.Name, File = clip.FilePath, StartTime = now, Length = clip.Length, Volume = volume, StartVolume = volume, Loop = loop };
+        Played.Add(rec);
+        var v = new Voice(this, rec, clip.Length);
+        voices.Add(v);
+        return v;
+    }
+
+    public void Update(float deltaTime)
+    {
+        now += deltaTime;
+        foreach (var v in voices) v.Advance(deltaTime);
+        voices.RemoveAll(v => v.Stopped);
+    }
+
+    /// <summary>Sounds still playing now.</summary>
+    public IEnumerable<PlayedSound> Playing => Played.Where(p => p.StopTime is null);
+}
+
+public sealed class HeadlessInput : IInputSource
+{
+    readonly Queue<PointerEvent> queue = new();
+    public bool Paused { get; set; }
+    public void Enqueue(PointerEvent e) => queue.Enqueue(e);
+    public void Poll(List<PointerEvent> into) { while (queue.Count > 0) into.Add(queue.Dequeue()); }
+}
+
+public sealed class HeadlessCapture : IScreenCapture
+{
+    public byte[]? CaptureRgb(int x, int y, int width, int height) => width <= 0 || height <= 0 ? null : new byte[width * height * 3];
+}
+
+/// <summary>Records the addresses it was asked to open.</summary>
+public sealed class HeadlessBrowser : IBrowser
+{
+    public List<string> Opened { get; } = new();
+    public bool Open(string url) { Opened.Add(url); return true; }
+}

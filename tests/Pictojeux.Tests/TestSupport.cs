@@ -1,0 +1,45 @@
+using Pictojeux.Platform.Headless;
+
+// Game classes keep class-wide state (singletons, sequence flags): tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Pictojeux.Tests;
+
+/// <summary>Paths and hosts shared by the tests.</summary>
+public static class TestSupport
+{
+    /// <summary>The shipped assets, copied beside the test assembly.</summary>
+    public static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>A host on the shipped assets.</summary>
+    public static HeadlessHost Host(string language = "fr", int width = 1280, int height = 720, string? dataFolder = null) =>
+        new(Assets, dataFolder, language, 1234, width, height);
+}
+
+/// <summary>A temporary assets folder for layouts and files a test writes itself; deleted afterwards.</summary>
+public sealed class TempAssets : IDisposable
+{
+    public string Root { get; } = Directory.CreateTempSubdirectory("pictojeux-test-").FullName;
+
+    public TempAssets Write(string relativePath, string content)
+    {
+        var full = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, content);
+        return this;
+    }
+
+    /// <summary>Copies a file from the shipped assets.</summary>
+    public TempAssets CopyFromShipped(string relativePath)
+    {
+        var full = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.Copy(Path.Combine(TestSupport.Assets, relativePath), full, true);
+        return this;
+    }
+
+    public HeadlessHost Host(string language = "fr", int width = 1280, int height = 720, string? dataFolder = null) =>
+        new(Root, dataFolder, language, 1234, width, height);
+
+    public void Dispose() { try { Directory.Delete(Root, true); } catch (IOException) { } }
+}
