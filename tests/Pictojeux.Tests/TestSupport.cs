@@ -1,3 +1,4 @@
+using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Headless;
 
 // Game classes keep class-wide state (singletons, sequence flags): tests run one at a time.
@@ -13,7 +14,15 @@ public static class TestSupport
 
     /// <summary>A host on the shipped assets.</summary>
     public static HeadlessHost Host(string language = "fr", int width = 1280, int height = 720, string? dataFolder = null) =>
-        new(Assets, dataFolder, language, 1234, width, height);
+        NewHost(Assets, language, width, height, dataFolder);
+
+    /// <summary>A host whose layouts may name game behaviours and the tests' own probes.</summary>
+    public static HeadlessHost NewHost(string assets, string language, int width, int height, string? dataFolder)
+    {
+        Layouts.RegisterAssembly(typeof(TestSupport).Assembly);
+        Pictojeux.Game.GameAssembly.Register();
+        return new HeadlessHost(assets, dataFolder, language, 1234, width, height);
+    }
 }
 
 /// <summary>A temporary assets folder for layouts and files a test writes itself; deleted afterwards.</summary>
@@ -39,7 +48,7 @@ public sealed class TempAssets : IDisposable
     }
 
     public HeadlessHost Host(string language = "fr", int width = 1280, int height = 720, string? dataFolder = null) =>
-        new(Root, dataFolder, language, 1234, width, height);
+        TestSupport.NewHost(Root, language, width, height, dataFolder);
 
     public void Dispose() { try { Directory.Delete(Root, true); } catch (IOException) { } }
 }
