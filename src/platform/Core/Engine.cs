@@ -40,6 +40,12 @@ public sealed class Engine : IDisposable
     /// <summary>The engine of this thread: the one last made or stepped here.</summary>
     public static Engine? Current => current;
 
+    /// <summary>
+    /// Raised when an engine has been made. A run makes one; tests make one per case, and the
+    /// game's class-wide state (singletons, sequence flags) starts afresh on it.
+    /// </summary>
+    public static event Action<Engine>? Created;
+
     public IBackend Backend { get; }
     public IScreen Screen => Backend.Screen;
     public Time Time { get; } = new();
@@ -83,6 +89,7 @@ public sealed class Engine : IDisposable
         Tweens = new TweenRunner(this);
         Random = new GameRandom(options.RandomSeed);
         lastWidth = Screen.Width; lastHeight = Screen.Height;
+        Created?.Invoke(this);
     }
 
     /// <summary>Width of the interface canvas: 768 units high, as wide as the window's proportions.</summary>
