@@ -1,22 +1,94 @@
 using Pictojeux.Platform.Core;
+using Pictojeux.Platform.Scheduling;
 
 namespace Pictojeux.Platform.Messaging;
 
-/// <summary>What a handler may take: who posted, the name, and an optional table of data.</summary>
-public sealed class Notification
-{
-    public Component? Sender { get; internal set; }
-    public string Name { get; internal set; } = "";
-    public IReadOnlyDictionary<string, object?>? Data { get; internal set; }
-}
-
-/// <summary>Named notifications between behaviours. (to be completed)</summary>
+/// <summary>
+/// Named notifications between behaviours. One bus lives as long as the engine, so it outlasts
+/// every scene load. Posting calls, at once and in the order of registration, the method named
+/// like the notification on each observer: one taking the <see cref="Notification"/> if the
+/// observer has it, else one taking nothing. An observer without such a method is passed over.
+/// </summary>
 public sealed class EventBus
 {
     readonly Engine engine;
+    readonly Dictionary<string, Observers> byName = new(StringComparer.Ordinal);
+
+    sealed class Observers
+    {
+        public readonly List<Component> List = new();
+        public int Delivering;      // nested posts of the same name count up
+        public bool HasDestroyed;
+    }
+
     internal EventBus(Engine engine) => this.engine = engine;
-    public void AddObserver(Component observer, string name) { _ = engine; }
-    public void RemoveObserver(Component observer, string name) { }
-    public void PostNotification(Component? sender, string name, IReadOnlyDictionary<string, object?>? data = null) { }
-    public int ObserverCount(string name) => 0;
+
+    /// <summary>From now on, posting <paramref name="name"/> reaches the observer. A second add for the same name changes nothing.</summary>
+    public void AddObserver(Component observer, string name)
+    {
+        ArgumentNullException.ThrowIfNull(observer);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!byName.TryGetValue(name, out var observers)) byName[name] = observers = new Observers();
+        RefuseDuringDelivery(observers, "add", observer, name);
+        if (!observers.List.Contains(observer)) observers.List.Add(observer);
+    }
+
+    /// <summary>The observer no longer receives <paramref name="name"/>; a name left with no observer is forgotten.</summary>
+    public void RemoveObserver(Component observer, string name)
+    {
+        ArgumentNullException.ThrowIfNull(observer);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!byName.TryGetValue(name, out var observers)) return;
+        RefuseDuringDelivery(observers, "remove", observer, name);
+        if (observers.List.Remove(observer) && observers.List.Count == 0) byName.Remove(name);
+    }
+
+    /// <summary>
+    /// Delivers before it returns. An observer whose object has been destroyed is passed over and
+    /// dropped once the delivery is over; a handler that throws is logged and the others still run.
+    /// </summary>
+    public void PostNotification(Component? sender, string name, IReadOnlyDictionary<string, object?>? data = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!byName.TryGetValue(name, out var observers)) return;
+        var record = new Notification { Sender = sender, Name = name, Data = data };
+        var list = observers.List;
+        observers.Delivering++;
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var observer = list[i];
+                if (observer.IsDestroyed || observer.GameObject.IsDestroyed) { observers.HasDestroyed = true; continue; }
+                var handler = MethodCache.Find(observer.GetType(), name, typeof(Notification));
+                if (handler is null) continue;
+                try { handler(observer, record); }
+                catch (Exception e) { engine.ReportException(observer, name, e); }
+            }
+        }
+        finally
+        {
+            observers.Delivering--;
+        }
+        if (observers.Delivering == 0 && observers.HasDestroyed) Prune(name, observers);
+    }
+
+    /// <summary>Registrations for the name, destroyed observers not yet dropped by a delivery included.</summary>
+    public int ObserverCount(string name) => byName.TryGetValue(name, out var observers) ? observers.List.Count : 0;
+
+    void Prune(string name, Observers observers)
+    {
+        observers.HasDestroyed = false;
+        observers.List.RemoveAll(static c => c.IsDestroyed || c.GameObject.IsDestroyed);
+        if (observers.List.Count == 0) byName.Remove(name);
+    }
+
+    // The list is being walked: a change now would skip or repeat an observer. Handlers that want
+    // to stop listening call their removal by name with a delay of 0 s, which runs after the delivery.
+    static void RefuseDuringDelivery(Observers observers, string change, Component observer, string name)
+    {
+        if (observers.Delivering == 0) return;
+        throw new InvalidOperationException(
+            $"cannot {change} {observer} for \"{name}\" while \"{name}\" is being delivered: make the change in a call by name delayed by 0 s");
+    }
 }
