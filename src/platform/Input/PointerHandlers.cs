@@ -9,14 +9,23 @@ public sealed class PointerEventData
     public int pointerId;
     public Vector2 position;
     public Vector2 pressPosition;
+    /// <summary>Movement since this pointer's previous event.</summary>
     public Vector2 delta;
+    /// <summary>The front-most object under the pointer at this event, or null.</summary>
+    public GameObject? pointerCurrent;
+    /// <summary>The front-most object the pointer is hovering (it and its ancestors got the enter).</summary>
     public GameObject? pointerEnter;
+    /// <summary>The object that got the pointer down; null once a drag elsewhere took the press.</summary>
     public GameObject? pointerPress;
+    /// <summary>The object that takes this pointer's drags, found from the press.</summary>
     public GameObject? pointerDrag;
+    /// <summary>The front-most object under the pointer when it pressed.</summary>
     public GameObject? rawPointerPress;
     public bool eligibleForClick;
     public bool dragging;
     public bool pressed;
+    /// <summary>A potential-drag handler may clear this so the drag begins on the first movement.</summary>
+    public bool useDragThreshold = true;
     public readonly List<GameObject> hovered = new();
 }
 
