@@ -7,7 +7,17 @@
 #   fonts-sil-andika       -> src/game/assets/fonts/Andika-*.ttf + OFL.txt
 #   docs                   -> docs/content/pictures.png (contact sheet), docs/content/voices.md
 # Output is deterministic: running it twice gives the same files.
+#
+#   generate.sh           regenerate in place
+#   generate.sh --check   regenerate, then fail if any generated file differs from the committed one
 set -euo pipefail
+
+check=0
+case "${1:-}" in
+  --check) check=1 ;;
+  "") ;;
+  *) echo "usage: generate.sh [--check]" >&2; exit 2 ;;
+esac
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -97,3 +107,15 @@ convert_bin=/usr/bin/convert
 optipng -quiet -o2 -strip all "$docs/pictures.png"
 
 echo "done: $(du -sh "$assets" | cut -f1) in $assets"
+
+if [ "$check" = 1 ]; then
+  generated=(src/game/assets/translations.json src/game/assets/sprites src/game/assets/sounds
+             src/game/assets/fonts docs/content/pictures.png docs/content/voices.md)
+  changes="$(cd "$root" && git status --porcelain -- "${generated[@]}")"
+  if [ -n "$changes" ]; then
+    echo "generate.sh: the committed content differs from what the sources make:" >&2
+    echo "$changes" >&2
+    exit 1
+  fi
+  echo "the committed content matches its sources"
+fi

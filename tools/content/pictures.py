@@ -120,7 +120,7 @@ def buttons():
         pill = ('<rect x="8" y="14" width="384" height="120" rx="60" fill="%s" opacity="0.35"/>'
                 '<rect x="8" y="6" width="384" height="120" rx="60" fill="%s" stroke="%s" stroke-width="8"/>'
                 '<circle cx="68" cy="66" r="46" fill="%s" stroke="%s" stroke-width="6"/>'
-                '<g transform="translate(28 26) scale(0.4)">%s</g>'
+                '<g transform="translate(22 20) scale(0.46)">%s</g>'
                 % (DARK, fill, ring, cart if fill != "#FFFFFF" else NORMAL, DARK,
                    icon("cart", fill="#FFFFFF", line=DARK)))
         add(name, 400, 140, pill)
@@ -171,8 +171,8 @@ def cards():
     add("cards/cherche", 600, 600, card(place(obj(1, 1), 70, 70, 0.8)
                                         + '<g transform="translate(90 80) scale(0.85)">%s</g>' % glass))
     frag, defs = odd(3, 2)
-    add("cards/intrus", 600, 600, card(place(obj(3, 2), 60, 230, 0.42) + place(frag, 222, 206, 0.48)
-                                       + place(obj(3, 2), 372, 230, 0.42)
+    add("cards/intrus", 600, 600, card(place(obj(3, 2), 66, 250, 0.38) + place(frag, 212, 232, 0.44)
+                                       + place(obj(3, 2), 382, 250, 0.38)
                                        + '<path d="M300 140 L300 84" stroke="%s" stroke-width="16" stroke-linecap="round"/>'
                                        '<circle cx="300" cy="176" r="11" fill="%s"/>' % (DARK, DARK)),
         defs=defs)
