@@ -1,10 +1,41 @@
+using Pictojeux.Desktop.Probes;
+using Pictojeux.Platform.Content;
+
 namespace Pictojeux.Desktop;
 
+/// <summary>
+/// The desktop executable. Exit codes: 0 played (or help, or content without problems),
+/// 1 the assets are missing or broken, the content check found problems or no window could open,
+/// 2 the command line is wrong.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Pictojeux: the desktop window is not built yet.");
-        return 1;
+        var options = CommandLine.Parse(args);
+        if (options.Error is { } error)
+        {
+            Console.Error.WriteLine($"Pictojeux: {error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        var assets = Path.GetFullPath(options.AssetsDir ?? AssetsFolder.Default);
+        if (AssetsFolder.Problem(assets) is { } problem)
+        {
+            Console.Error.WriteLine($"Pictojeux: {problem}");
+            return 1;
+        }
+        if (options.CheckContent)
+            return Game.Content.ContentCheck.Run(assets, Console.Out) == 0 ? 0 : 1;
+
+        Game.GameAssembly.Register();
+        Layouts.RegisterAssembly(typeof(PointerProbe).Assembly);
+        return new DesktopHost(options, assets).Run();
     }
 }

@@ -1,0 +1,51 @@
+using Pictojeux.Platform.Backends;
+using Pictojeux.Platform.Content;
+using Raylib_cs;
+
+namespace Pictojeux.Desktop.Backend;
+
+/// <summary>The engine's machine on a Raylib window. Made after the window opens, disposed before it closes.</summary>
+public sealed class RaylibBackend : IBackend, IDisposable
+{
+    readonly Log log;
+    readonly RaylibRenderer renderer;
+    readonly RaylibAudio audio = new();
+
+    public RaylibBackend(Log log, string? fontFile, bool linksToLog)
+    {
+        this.log = log;
+        renderer = new RaylibRenderer(log, fontFile);
+        Input = new RaylibInput();
+        Capture = new RaylibCapture(renderer);
+        Browser = linksToLog ? new LoggedBrowser(log) : new SystemBrowser(log);
+    }
+
+    public IScreen Screen { get; } = new RaylibScreen();
+    public IRenderer Renderer => renderer;
+    public IAudioOutput Audio => audio;
+    public IInputSource Input { get; }
+    public IScreenCapture Capture { get; }
+    public IBrowser Browser { get; }
+
+    /// <summary>Opens the sound device and the font, once the engine's log has its file, so what fails is in it.</summary>
+    public void Start()
+    {
+        audio.Open(log);
+        renderer.Start();
+    }
+
+    /// <summary>Frames actually drawn so far.</summary>
+    public long FramesDrawn => renderer.FramesDrawn;
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        renderer.Dispose();
+    }
+}
+
+sealed class RaylibScreen : IScreen
+{
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+}

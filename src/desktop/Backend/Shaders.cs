@@ -1,0 +1,66 @@
+using Raylib_cs;
+
+namespace Pictojeux.Desktop.Backend;
+
+/// <summary>The two effects drawn by shaders: outlines (flat colour in the picture's shape) and the twist.</summary>
+sealed class Shaders : IDisposable
+{
+    const string Outline = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() {
+            finalColor = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragTexCoord).a);
+        }
+        """;
+
+    // A swirl about the centre, strongest there and fading to nothing at the inscribed circle.
+    const string Twist = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float amount;
+        uniform float opacity;
+        out vec4 finalColor;
+        void main() {
+            vec2 d = fragTexCoord - vec2(0.5);
+            float r = length(d) * 2.0;
+            if (r < 1.0) {
+                float t = 1.0 - r;
+                float a = amount * t * t;
+                float s = sin(a), c = cos(a);
+                d = vec2(c * d.x - s * d.y, s * d.x + c * d.y);
+            }
+            vec4 tex = texture(texture0, d + vec2(0.5));
+            finalColor = tex * fragColor;
+            finalColor.a *= opacity;
+        }
+        """;
+
+    public Shader OutlineShader { get; }
+    public Shader TwistShader { get; }
+    readonly int amountLoc, opacityLoc;
+
+    public Shaders()
+    {
+        OutlineShader = Raylib.LoadShaderFromMemory(null!, Outline);
+        TwistShader = Raylib.LoadShaderFromMemory(null!, Twist);
+        amountLoc = Raylib.GetShaderLocation(TwistShader, "amount");
+        opacityLoc = Raylib.GetShaderLocation(TwistShader, "opacity");
+    }
+
+    public void SetTwist(float amountDegrees, float opacity)
+    {
+        Raylib.SetShaderValue(TwistShader, amountLoc, amountDegrees * MathF.PI / 180f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(TwistShader, opacityLoc, opacity, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(OutlineShader);
+        Raylib.UnloadShader(TwistShader);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+
+namespace Pictojeux.Desktop;
+
+/// <summary>What the command line asked for. <see cref="Parse"/> never throws: a bad line gives <see cref="Error"/>.</summary>
+public sealed class CommandLine
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    public string? Language { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public string Scene { get; private set; } = "home";
+    public string? DataDir { get; private set; }
+    public string? AssetsDir { get; private set; }
+    public string? InspectFile { get; private set; }
+    public bool LinksToLog { get; private set; }
+    public bool CheckContent { get; private set; }
+    public bool Help { get; private set; }
+    public string? Error { get; private set; }
+
+    public const string Usage = """
+        Usage: Pictojeux [options]
+
+          --lang CODE        play in this language (fr, en); default: the system's
+          --fullscreen       start fullscreen (F11 toggles at any time)
+          --window WxH       window size in pixels, default 1280x720
+          --scene NAME       start in this scene instead of "home"
+          --data-dir DIR     where settings and the log are kept; default: the user's data folder
+          --assets DIR       the assets folder; default: the one beside the executable
+          --inspect FILE     keep FILE rewritten with the live object tree as JSON
+          --links-to-log     write outside links to the log ("open link: URL") instead of opening them
+          --check-content    check that every resource the game names exists, then exit
+          --help             show this help
+
+        Ctrl + drag makes two fingers mirrored about the window centre, for pinching.
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count && c.Error is null; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                c.Error = $"option {arg} needs a value";
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h": c.Help = true; break;
+                case "--fullscreen": c.Fullscreen = true; break;
+                case "--links-to-log": c.LinksToLog = true; break;
+                case "--check-content": c.CheckContent = true; break;
+                case "--lang": c.Language = Value(); break;
+                case "--scene": c.Scene = Value() ?? c.Scene; break;
+                case "--data-dir": c.DataDir = Value(); break;
+                case "--assets": c.AssetsDir = Value(); break;
+                case "--inspect": c.InspectFile = Value(); break;
+                case "--window":
+                    if (Value() is { } size)
+                    {
+                        if (TryParseSize(size, out int w, out int h)) { c.Width = w; c.Height = h; }
+                        else c.Error = $"--window wants WIDTHxHEIGHT (for example 1280x720), not \"{size}\"";
+                    }
+                    break;
+                default: c.Error = $"unknown option: {arg}"; break;
+            }
+        }
+        return c;
+    }
+
+    static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = s.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 160 and <= 16384 && h is >= 120 and <= 16384;
+    }
+}

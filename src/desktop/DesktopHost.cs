@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Pictojeux.Desktop.Backend;
+using Pictojeux.Desktop.Inspector;
+using Pictojeux.Platform.Content;
+using Pictojeux.Platform.Core;
+using Raylib_cs;
+
+namespace Pictojeux.Desktop;
+
+/// <summary>
+/// The window and its frame loop. Every frame steps the engine at the display's rate; a frame in
+/// which nothing on screen changed is not drawn: the loop only reads input and sleeps, which keeps
+/// an idle screen almost free while animations start again on the very next frame.
+/// </summary>
+public sealed class DesktopHost
+{
+    const float MaxFrameTime = 0.1f;   // after a stall, time jumps by at most this, so nothing leaps
+    readonly CommandLine options;
+    readonly string assets;
+
+    public DesktopHost(CommandLine options, string assets)
+    {
+        this.options = options;
+        this.assets = assets;
+    }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Pictojeux");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Pictojeux: no window could be opened (is there a display?)");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null);   // a child pressing Escape must not quit
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var log = new Log(Console.Error);
+        var backend = new RaylibBackend(log, Path.Combine(assets, "fonts", "Andika-Regular.ttf"), options.LinksToLog);
+        var engine = new Engine(backend, new EngineOptions
+        {
+            AssetsRoot = assets,
+            DataFolder = options.DataDir ?? Settings.DefaultDataFolder(),
+            Language = options.Language,
+            Log = log,
+        });
+        backend.Start();
+        // Without its start scene the game shows an empty window and says why, so the rest (inspector, log) still works.
+        if (!engine.Scenes.LoadNow(options.Scene, LoadSceneMode.Single))
+            log.Error($"start scene \"{options.Scene}\" could not be loaded: the window stays empty");
+
+        var inspector = options.InspectFile is { } file ? new InspectorFile(file) : null;
+        try { Loop(engine, backend, inspector); }
+        finally
+        {
+            engine.Dispose();
+            backend.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    static void Loop(Engine engine, RaylibBackend backend, InspectorFile? inspector)
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        var frame = TimeSpan.FromSeconds(1.0 / (rate is >= 24 and <= 360 ? rate : 60));
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed - frame;
+        bool wasPaused = false, announced = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            var start = clock.Elapsed;
+            float dt = (float)Math.Min((start - last).TotalSeconds, MaxFrameTime);
+            last = start;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) { Raylib.ToggleBorderlessWindowed(); engine.MarkDirty(); }
+            bool paused = backend.Input.Paused;
+            if (paused != wasPaused || Raylib.IsWindowResized()) engine.MarkDirty();   // the window may have lost its picture
+            wasPaused = paused;
+
+            bool drew = engine.Step(dt);
+            if (drew && !announced)
+            {
+                announced = true;
+                Console.Error.WriteLine($"first frame {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
+            }
+            if (!drew) Raylib.PollInputEvents();   // a drawn frame polled already when it was shown
+            inspector?.Update(engine);
+
+            var rest = frame - (clock.Elapsed - start);
+            if (rest > TimeSpan.Zero) Thread.Sleep(rest);
+        }
+    }
+}
