@@ -20,6 +20,12 @@ LANGS = {
     "en": {"voice": "en-us+f3", "speed": "135", "pitch": "62", "folder": "voices/en"},
 }
 
+# How espeak-ng should say words it does not know, per language (espeak-ng phoneme input).
+# The table keeps the written form; only the speech uses these.
+SAY = {
+    "en": {"Pictojeux": "[[p'IktoUZ'3:]]"},
+}
+
 
 def read_table(path=os.path.join(HERE, "voices.tsv")):
     rows = []
@@ -40,6 +46,8 @@ def read_table(path=os.path.join(HERE, "voices.tsv")):
 
 def speak(lang, text, wav):
     v = LANGS[lang]
+    for word, said in SAY.get(lang, {}).items():
+        text = text.replace(word, said)
     subprocess.run(["espeak-ng", "-v", v["voice"], "-s", v["speed"], "-p", v["pitch"],
                     "-g", "2", "-w", wav, text], check=True)
 
