@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Pictojeux.Desktop.Backend;
 using Pictojeux.Desktop.Inspector;
 using Pictojeux.Platform.Content;
@@ -17,6 +18,7 @@ public sealed class DesktopHost
     const float MaxFrameTime = 0.1f;   // after a stall, time jumps by at most this, so nothing leaps
     readonly CommandLine options;
     readonly string assets;
+    volatile bool closeRequested;
 
     public DesktopHost(CommandLine options, string assets)
     {
@@ -26,6 +28,13 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        // Raylib crashes instead of failing when it finds no display, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Pictojeux: no display to open a window on (DISPLAY is not set)");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Pictojeux");
@@ -52,10 +61,14 @@ public sealed class DesktopHost
         if (!engine.Scenes.LoadNow(options.Scene, LoadSceneMode.Single))
             log.Error($"start scene \"{options.Scene}\" could not be loaded: the window stays empty");
 
+        // A polite kill (logout, test harness) closes like the window's close button: settings saved.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         var inspector = options.InspectFile is { } file ? new InspectorFile(file) : null;
         try { Loop(engine, backend, inspector); }
         finally
         {
+            log.Info("window closed");
             engine.Dispose();
             backend.Dispose();
             Raylib.CloseWindow();
@@ -63,14 +76,20 @@ public sealed class DesktopHost
         return 0;
     }
 
-    static void Loop(Engine engine, RaylibBackend backend, InspectorFile? inspector)
+    void Close(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        closeRequested = true;
+    }
+
+    void Loop(Engine engine, RaylibBackend backend, InspectorFile? inspector)
     {
         int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         var frame = TimeSpan.FromSeconds(1.0 / (rate is >= 24 and <= 360 ? rate : 60));
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed - frame;
         bool wasPaused = false, announced = false;
-        while (!Raylib.WindowShouldClose())
+        while (!closeRequested && !Raylib.WindowShouldClose())
         {
             var start = clock.Elapsed;
             float dt = (float)Math.Min((start - last).TotalSeconds, MaxFrameTime);

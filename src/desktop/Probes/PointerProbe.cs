@@ -13,12 +13,12 @@ public sealed class PointerProbe : Behaviour, IPointerDownHandler, IPointerUpHan
     bool sounding;
     double soundStart;
 
-    public void OnPointerDown(PointerEventData e) => Engine.Log.Info($"probe down {Engine.ScenePath(GameObject)}");
-    public void OnPointerUp(PointerEventData e) => Engine.Log.Info($"probe up {Engine.ScenePath(GameObject)}");
+    public void OnPointerDown(PointerEventData e) => Engine.Log.Info($"probe down {Engine.ScenePath(GameObject)} pointer {e.pointerId}");
+    public void OnPointerUp(PointerEventData e) => Engine.Log.Info($"probe up {Engine.ScenePath(GameObject)} pointer {e.pointerId}");
 
     public void OnPointerClick(PointerEventData e)
     {
-        Engine.Log.Info($"probe click {Engine.ScenePath(GameObject)}");
+        Engine.Log.Info($"probe click {Engine.ScenePath(GameObject)} pointer {e.pointerId}");
         if (GetComponent<AudioSource>() is not { Clip: not null } source) return;
         source.Play();
         sounding = true;
