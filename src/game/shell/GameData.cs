@@ -1,0 +1,132 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Pictojeux.Platform.Core;
+
+namespace Pictojeux.Game.Shell;
+
+/// <summary>
+/// The game-data document ("gameData"), the buy link and the theme colours, shared by every screen.
+/// The menu stores its own parse here and calls <see cref="setTheme"/> and <see cref="setBuyLink"/> when it is built.
+/// </summary>
+public static class GameData
+{
+    public const string document = "gameData";
+    public const string settingsDocument = "settings";
+    public const string defaultBuyGameLink = "https://pictojeux.example/";
+
+    static JsonNode? _dataJson;
+    public static string? buyGameLink = defaultBuyGameLink;
+    public static Color colorLight = initialLight;
+    public static Color colorNormal = initialNormal;
+    public static Color colorDark = initialDark;
+    public static Color colorMenu = initialDark;
+
+    public static Color initialLight => Color.HSVToRGB(73f / 360f, 0.25f, 0.93f);
+    public static Color initialNormal => Color.HSVToRGB(72f / 360f, 0.88f, 0.78f);
+    public static Color initialDark => Color.HSVToRGB(74f / 360f, 0.89f, 0.50f);
+
+    static GameData()
+    {
+        Engine.Created += reset;
+        if (Engine.Current is { } engine) reset(engine);
+    }
+
+    static void reset(Engine engine)
+    {
+        _dataJson = null;
+        colorLight = initialLight;
+        colorNormal = initialNormal;
+        colorDark = initialDark;
+        colorMenu = initialDark;
+        buyGameLink = readBuyGameLink(engine);
+    }
+
+    /// <summary>The shared document, read on first use; null (and logged) when it cannot be read.</summary>
+    public static JsonNode? dataJson
+    {
+        get
+        {
+            if (_dataJson is null && Engine.Current is { } engine) _dataJson = parse(engine, document);
+            return _dataJson;
+        }
+        set => _dataJson = value;
+    }
+
+    /// <summary>A text resource parsed as JSON, or null with a line naming the document.</summary>
+    public static JsonNode? parse(Engine engine, string name)
+    {
+        var text = engine.Resources.LoadText(name);
+        if (text is null)
+        {
+            engine.Log.Error($"{name}: no such document");
+            return null;
+        }
+        try
+        {
+            var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = int.MaxValue });
+            if (node is null) engine.Log.Error($"{name}: empty document");
+            return node;
+        }
+        catch (JsonException e)
+        {
+            engine.Log.Error($"{name}: not valid JSON: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The theme from "colors": all of "light", "normal" and "dark", or none of them; "menu" on its own.</summary>
+    public static void setTheme(JsonNode? doc)
+    {
+        var log = Engine.Current?.Log;
+        if ((doc as JsonObject)?["colors"] is not JsonObject colors || !colors.ContainsKey("light") || !colors.ContainsKey("normal") || !colors.ContainsKey("dark"))
+        {
+            log?.Warning($"{document}: \"colors\" with \"light\", \"normal\" and \"dark\" is missing: the theme keeps its colours");
+            return;
+        }
+        colorLight = readColor(colors, "light", colorLight);
+        colorNormal = readColor(colors, "normal", colorNormal);
+        colorDark = readColor(colors, "dark", colorDark);
+        if (colors.ContainsKey("menu")) colorMenu = readColor(colors, "menu", colorMenu);
+    }
+
+    static Color readColor(JsonObject colors, string member, Color current)
+    {
+        var node = colors[member];
+        string? text = node is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+        if (Color.TryParseHtmlString(text, out var c)) return c;
+        Engine.Current?.Log.Warning($"{document}: \"colors\" → \"{member}\": {node?.ToJsonString() ?? "null"} is not an HTML colour (#RRGGBB or #RRGGBBAA): it stays {current.ToHtml()}");
+        return current;
+    }
+
+    /// <summary>The buy link: the French store's term in French, else "buylink_export", else none.</summary>
+    public static void setBuyLink(JsonNode? doc)
+    {
+        buyGameLink = null;
+        if (Engine.Current is not { } engine) return;
+        if (engine.Localization.CurrentLanguage == "fr")
+        {
+            buyGameLink = engine.Localization.Translate("buylink_android");
+            return;
+        }
+        var node = (doc as JsonObject)?["buylink_export"];
+        if (node is null) return;
+        if (node is JsonValue v && v.TryGetValue<string>(out var link)) buyGameLink = link;
+        else engine.Log.Warning($"{document}: \"buylink_export\" is not a text: no buy link");
+    }
+
+    static string readBuyGameLink(Engine engine)
+    {
+        var text = engine.Resources.LoadText(settingsDocument);
+        if (text is null) return defaultBuyGameLink;
+        try
+        {
+            if ((JsonNode.Parse(text) as JsonObject)?["buyGameLink"] is JsonValue v && v.TryGetValue<string>(out var link)) return link;
+            engine.Log.Warning($"{settingsDocument}: no text \"buyGameLink\": using {defaultBuyGameLink}");
+        }
+        catch (JsonException e)
+        {
+            engine.Log.Error($"{settingsDocument}: not valid JSON: {e.Message}");
+        }
+        return defaultBuyGameLink;
+    }
+}
