@@ -21,13 +21,18 @@ public static class Drawing
         into.Clear();
         var roots = rootBuffer ??= new();
         roots.Clear();
-        foreach (var scene in engine.Scenes.All())
+        // Indexed rather than through Scenes.All(): the pointer's raycast runs this on every event.
+        var loaded = engine.Scenes.Loaded;
+        for (int s = 0; s <= loaded.Count; s++)
+        {
+            var scene = s < loaded.Count ? loaded[s] : engine.Scenes.Persistent;
             for (int i = 0; i < scene.roots.Count; i++)
             {
                 var r = scene.roots[i];
                 if (!r.ActiveInHierarchy) continue;
                 roots.Add((r.GetComponent<Canvas>()?.SortingOrder ?? 0, scene.order, i, r));
             }
+        }
         roots.Sort(static (a, b) => a.sort != b.sort ? a.sort.CompareTo(b.sort) : a.scene != b.scene ? a.scene.CompareTo(b.scene) : a.index.CompareTo(b.index));
         foreach (var r in roots) Walk(r.root, into);
     }

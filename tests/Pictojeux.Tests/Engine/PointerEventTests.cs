@@ -261,6 +261,43 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Theory]
+    [InlineData("rotated")]
+    [InlineData("scaled and pivoted")]
+    [InlineData("stretched in a rotated parent")]
+    public void RaycastHitsExactlyTheRectangleAsDrawn(string shape)
+    {
+        var parent = ui.Box("Parent", 40, -30, 300, 200, image: false);
+        var g = ui.Box("Shape", 0, 0, 160, 90, parent);
+        switch (shape)
+        {
+            case "rotated":
+                g.LocalEulerAngles = new Vector3(0, 0, 30);
+                break;
+            case "scaled and pivoted":
+                g.LocalScale = new Vector3(2, 0.5f, 1);
+                g.Rect!.Pivot = new Vector2(0, 1);
+                break;
+            case "stretched in a rotated parent":
+                parent.LocalEulerAngles = new Vector3(0, 0, -20);
+                g.Rect!.AnchorMin = new Vector2(0.25f, 0);
+                g.Rect.AnchorMax = new Vector2(1, 1);
+                g.Rect.SizeDelta = new Vector2(-20, -40);
+                break;
+        }
+        var quad = Drawing.QuadOf(ui.Engine, g);
+        int inside = 0;
+        for (float x = -300; x <= 300; x += 7)
+            for (float y = -250; y <= 250; y += 7)
+            {
+                var screen = ui.Screen(x, y);
+                bool drawnThere = quad.Contains(new Vector2(screen.X, 720 - screen.Y));
+                if (drawnThere) inside++;
+                Assert.True(drawnThere == (ui.Engine.EventSystem.Raycast(screen) == g), $"at ({x}, {y}) drawn {drawnThere}");
+            }
+        Assert.True(inside > 50);
+    }
+
+    [Theory]
     [InlineData("raycast off")]
     [InlineData("inactive")]
     [InlineData("text")]
