@@ -15,6 +15,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
     readonly Log log;
+    readonly Textures textures;
     readonly Shaders shaders = new();
     readonly string? fontFile;
     TextRenderer? text;
@@ -29,6 +30,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         this.log = log;
         this.fontFile = fontFile;
+        textures = new Textures(log);
         Rlgl.DisableBackfaceCulling();   // mirrored objects (negative scale) wind the other way
     }
 
@@ -64,7 +66,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawImage(in ImageDraw image)
     {
-        var tex = Textures.For(image.Sprite, log);
+        var tex = textures.For(image.Sprite, image.Quad);
         var quad = image.PreserveAspect && tex != null ? QuadGeometry.FitAspect(image.Quad, tex.Texture.Width, tex.Texture.Height) : image.Quad;
         if (image.TwistAmount != 0 && tex != null)
         {
@@ -80,7 +82,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawOutline(in OutlineDraw outline)
     {
-        var tex = Textures.For(outline.Sprite, log);
+        var tex = textures.For(outline.Sprite, outline.Quad);
         var quad = outline.PreserveAspect && tex != null ? QuadGeometry.FitAspect(outline.Quad, tex.Texture.Width, tex.Texture.Height) : outline.Quad;
         if (tex is null) { DrawQuad(null, quad, outline.Color); return; }
         Raylib.BeginShaderMode(shaders.OutlineShader);
@@ -93,7 +95,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawParticle(in ParticleDraw p)
     {
         if (p.SizePixels <= 0 || p.Color.a <= 0) return;
-        DrawQuad(Textures.For(p.Sprite, log), QuadGeometry.Square(p.Center, p.SizePixels, p.RotationDegrees), p.Color);
+        var quad = QuadGeometry.Square(p.Center, p.SizePixels, p.RotationDegrees);
+        DrawQuad(textures.For(p.Sprite, quad), quad, p.Color);
     }
 
     /// <summary>One textured quad (or a plain one with the default white texture), any rotation.</summary>

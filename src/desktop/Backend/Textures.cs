@@ -1,34 +1,61 @@
+using Pictojeux.Platform.Backends;
 using Pictojeux.Platform.Content;
 using Raylib_cs;
 
 namespace Pictojeux.Desktop.Backend;
 
-/// <summary>A sprite's GPU texture, loaded on first draw and kept on the sprite for every image that shows it.</summary>
-sealed class TextureHandle(Texture2D texture, bool valid)
+/// <summary>A sprite's GPU texture, kept on the sprite for every image that shows it.</summary>
+sealed class TextureHandle(Texture2D texture, bool valid, bool full)
 {
-    public readonly Texture2D Texture = texture;
+    public Texture2D Texture = texture;
     public readonly bool Valid = valid;
+    /// <summary>Whether the texture has the file's own size (else it was made smaller).</summary>
+    public bool Full = full;
 }
 
-static class Textures
+/// <summary>
+/// Loads sprites' textures at the size they are needed. Pictures are mostly drawn much smaller than
+/// their files: a texture of at most twice the drawn size looks smooth with plain filtering, costs a
+/// fraction of the memory of the file's size with mipmaps, and loads faster. A picture later drawn
+/// larger than its texture is loaded again at its own size.
+/// </summary>
+sealed class Textures(Log log)
 {
-    /// <summary>The sprite's texture, or null when its file could not be read (logged once).</summary>
-    public static TextureHandle? For(Sprite? sprite, Log log)
+    const float Headroom = 2f;
+
+    /// <summary>The sprite's texture for drawing it in <paramref name="quad"/>, or null when its file could not be read (logged once).</summary>
+    public TextureHandle? For(Sprite? sprite, in Quad quad)
     {
         if (sprite is null) return null;
-        if (sprite.BackendHandle is TextureHandle h) return h.Valid ? h : null;
-        var tex = Raylib.LoadTexture(sprite.FilePath);
-        bool ok = Raylib.IsTextureValid(tex);
-        if (ok)
+        float need = MathF.Max(quad.Width, quad.Height);
+        if (sprite.BackendHandle is TextureHandle h)
         {
-            // Pictures are mostly drawn smaller than their files; mipmaps keep them smooth.
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            if (!h.Valid) return null;
+            if (h.Full || need <= MathF.Max(h.Texture.Width, h.Texture.Height) * 1.25f) return h;
+            Raylib.UnloadTexture(h.Texture);
+            sprite.BackendHandle = null;
         }
-        else log.Error($"picture not loaded: {sprite.FilePath}");
-        var handle = new TextureHandle(tex, ok);
+        var handle = Load(sprite, need);
         sprite.BackendHandle = handle;
-        return ok ? handle : null;
+        return handle.Valid ? handle : null;
+    }
+
+    TextureHandle Load(Sprite sprite, float need)
+    {
+        var image = Raylib.LoadImage(sprite.FilePath);
+        if (!Raylib.IsImageValid(image))
+        {
+            log.Error($"picture not loaded: {sprite.FilePath}");
+            return new TextureHandle(default, false, true);
+        }
+        int w = image.Width, h = image.Height;
+        float scale = need > 0 ? need * Headroom / Math.Max(w, h) : 1;
+        bool full = scale >= 1;
+        if (!full) Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Round(w * scale)), Math.Max(1, (int)MathF.Round(h * scale)));
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return new TextureHandle(tex, Raylib.IsTextureValid(tex), full);
     }
 }
