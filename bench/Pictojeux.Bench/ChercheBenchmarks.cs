@@ -1,0 +1,53 @@
+using BenchmarkDotNet.Attributes;
+using Pictojeux.Platform.Core;
+using Pictojeux.Platform.Headless;
+
+namespace Pictojeux.Bench;
+
+/// <summary>A frame of a Cherche board with a question open, and the making of the board from its layout.</summary>
+[MemoryDiagnoser]
+public class ChercheBenchmarks
+{
+    HeadlessHost host = null!;
+
+    static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    HeadlessHost NewHost()
+    {
+        Pictojeux.Game.GameAssembly.Register();
+        return new HeadlessHost(Assets);
+    }
+
+    [GlobalSetup(Target = nameof(FrameOfAnOpenQuestion))]
+    public void SetupOpenQuestion()
+    {
+        host = NewHost();
+        if (!host.LoadScene("cherche")) throw new InvalidOperationException("the cherche layout did not load");
+        // past the title and the instruction, the first question open and its board up
+        host.RunSeconds(8);
+        if (host.Find("plenko") is null) throw new InvalidOperationException("no board: the game gave up (see the log)");
+    }
+
+    [GlobalSetup(Target = nameof(LoadAndBuildTheBoard))]
+    public void SetupLoad() => host = NewHost();
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    /// <summary>Drawn every time: a frame that only steps an idle board would flatter the figure.</summary>
+    [Benchmark]
+    public bool FrameOfAnOpenQuestion()
+    {
+        host.Engine.MarkDirty();
+        return host.Engine.Step(HeadlessHost.FrameTime);
+    }
+
+    /// <summary>The layout read and built, then the first frame, in which the game fills its board.</summary>
+    [Benchmark]
+    public bool LoadAndBuildTheBoard()
+    {
+        bool loaded = host.LoadScene("cherche");
+        host.Engine.Step(HeadlessHost.FrameTime);
+        return loaded;
+    }
+}
