@@ -143,6 +143,8 @@ public sealed partial class ClipSon : BGBehaviour
     void remove()
     {
         removed = true;
+        // Cut now: the object itself only goes at the end of the frame.
+        source?.Stop();
         Engine.Destroy(GameObject);
     }
 }
