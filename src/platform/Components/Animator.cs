@@ -33,7 +33,7 @@ public sealed class Animator : Behaviour
         return a;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (DefaultClip != null) Play(DefaultClip);
     }
@@ -66,7 +66,7 @@ public sealed class Animator : Behaviour
         Engine.MarkDirty();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!playing || current is null) return;
         var clip = current;

@@ -44,8 +44,8 @@ public sealed class AudioSource : Behaviour
 
     internal void Pause(bool paused) => voice?.Pause(paused);
 
-    protected internal override void OnDisable() => Stop();
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDisable() => Stop();
+    protected override void OnDestroy() => Stop();
 }
 
 /// <summary>The live audio sources of an engine, for pause and resume.</summary>

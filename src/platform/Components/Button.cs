@@ -97,7 +97,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (fadeTime < 0 || TargetGraphic is null) return;
         fadeTime += Time.DeltaTime;
@@ -106,7 +106,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         if (t >= 1) fadeTime = -1;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         hovered = pressed = false;
         if (Transition == Transition.ColorTint && TargetGraphic != null) TargetGraphic.Tint = Colors.Normal;

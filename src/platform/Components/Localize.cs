@@ -14,14 +14,14 @@ public sealed class Localize : Behaviour
         set { term = value ?? ""; Refresh(); }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!listening) { Engine.Localization.LanguageChanged += Refresh; listening = true; }
         Refresh();
     }
 
-    protected internal override void OnDisable() => StopListening();
-    protected internal override void OnDestroy() => StopListening();
+    protected override void OnDisable() => StopListening();
+    protected override void OnDestroy() => StopListening();
 
     void StopListening()
     {

@@ -33,7 +33,7 @@ public sealed class ParticleSystem : Behaviour
     public bool IsAlive => alive > 0;
     public int AliveCount => alive;
 
-    protected internal override void Awake() { if (PlayOnAwake) Play(); }
+    protected override void Awake() { if (PlayOnAwake) Play(); }
 
     protected internal override Component CloneFor(GameObject target)
     {
@@ -70,7 +70,7 @@ public sealed class ParticleSystem : Behaviour
 
     public void Stop() { alive = 0; Engine.MarkDirty(); }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (alive == 0) return;
         float dt = Time.DeltaTime;

@@ -169,7 +169,7 @@ public sealed class Engine : IDisposable
         Log.Info(paused ? "application paused" : "application resumed");
         Components.AudioVoices.PauseAll(this, paused);
         foreach (var b in FindObjectsOfType<Behaviour>())
-            try { b.OnApplicationPause(paused); } catch (Exception e) { ReportException(b, "OnApplicationPause", e); }
+            try { b.CallOnApplicationPause(paused); } catch (Exception e) { ReportException(b, "OnApplicationPause", e); }
     }
 
     /// <summary>An exception thrown by a behaviour: logged with the object's path; the frame goes on.</summary>

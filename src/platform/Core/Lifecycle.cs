@@ -60,13 +60,13 @@ public sealed class Lifecycle
         if (!b.awoken)
         {
             b.awoken = true;
-            try { b.Awake(); } catch (Exception e) { engine.ReportException(b, "Awake", e); }
+            try { b.CallAwake(); } catch (Exception e) { engine.ReportException(b, "Awake", e); }
             if (b.IsDestroyed || !b.GameObject.activeInHierarchy) return;
         }
         if (b.Enabled && !b.enabledNotified)
         {
             b.enabledNotified = true;
-            try { b.OnEnable(); } catch (Exception e) { engine.ReportException(b, "OnEnable", e); }
+            try { b.CallOnEnable(); } catch (Exception e) { engine.ReportException(b, "OnEnable", e); }
             if (!b.started && !pendingStart.Contains(b)) pendingStart.Add(b);
         }
     }
@@ -75,7 +75,7 @@ public sealed class Lifecycle
     {
         if (!b.enabledNotified) return;
         b.enabledNotified = false;
-        try { b.OnDisable(); } catch (Exception e) { engine.ReportException(b, "OnDisable", e); }
+        try { b.CallOnDisable(); } catch (Exception e) { engine.ReportException(b, "OnDisable", e); }
     }
 
     internal void Attached(Behaviour b)
@@ -101,7 +101,7 @@ public sealed class Lifecycle
             if (!b.IsActiveAndEnabled) continue;   // starts when it is next enabled
             b.started = true;
             if (Overrides(b.GetType()).steps) stepping.Add(b);
-            try { b.Start(); } catch (Exception e) { engine.ReportException(b, "Start", e); }
+            try { b.CallStart(); } catch (Exception e) { engine.ReportException(b, "Start", e); }
         }
         startWork.Clear();
     }
@@ -113,7 +113,7 @@ public sealed class Lifecycle
         {
             var b = stepping[i];
             if (b.IsDestroyed || !b.IsActiveAndEnabled || !Overrides(b.GetType()).update) continue;
-            try { b.Update(); } catch (Exception e) { engine.ReportException(b, "Update", e); }
+            try { b.CallUpdate(); } catch (Exception e) { engine.ReportException(b, "Update", e); }
         }
     }
 
@@ -124,7 +124,7 @@ public sealed class Lifecycle
         {
             var b = stepping[i];
             if (b.IsDestroyed || !b.IsActiveAndEnabled || !Overrides(b.GetType()).late) continue;
-            try { b.LateUpdate(); } catch (Exception e) { engine.ReportException(b, "LateUpdate", e); }
+            try { b.CallLateUpdate(); } catch (Exception e) { engine.ReportException(b, "LateUpdate", e); }
         }
     }
 
@@ -136,7 +136,7 @@ public sealed class Lifecycle
         {
             if (overrides.TryGetValue(t, out var o)) return o;
             bool Has(string name) => t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Behaviour);
-            bool u = Has(nameof(Behaviour.Update)), l = Has(nameof(Behaviour.LateUpdate));
+            bool u = Has("Update"), l = Has("LateUpdate");
             return overrides[t] = (u, l, u || l);
         }
     }
@@ -207,7 +207,7 @@ public sealed class Lifecycle
                 b.scheduler.Clear();
                 if (g.activeInHierarchy) Disable(b);
                 if (b.awoken)
-                    try { b.OnDestroy(); } catch (Exception e) { engine.ReportException(b, "OnDestroy", e); }
+                    try { b.CallOnDestroy(); } catch (Exception e) { engine.ReportException(b, "OnDestroy", e); }
             }
         foreach (var child in g.children.ToArray()) NotifyDestroyTree(child);
     }
@@ -229,7 +229,7 @@ public sealed class Lifecycle
             b.scheduler.Clear();
             if (c.GameObject.activeInHierarchy) Disable(b);
             if (b.awoken)
-                try { b.OnDestroy(); } catch (Exception e) { engine.ReportException(b, "OnDestroy", e); }
+                try { b.CallOnDestroy(); } catch (Exception e) { engine.ReportException(b, "OnDestroy", e); }
         }
         c.IsDestroyed = true;
         c.GameObject.components.Remove(c);

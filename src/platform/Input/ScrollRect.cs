@@ -71,13 +71,13 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public void OnEndDrag(PointerEventData e) => Dragging = false;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Dragging = false;
         Velocity = Vector2.Zero;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Content?.Rect is null) return;
         float dt = Time.DeltaTime;

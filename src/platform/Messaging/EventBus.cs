@@ -19,6 +19,9 @@ public sealed class EventBus
         public readonly List<Component> List = new();
         public int Delivering;      // nested posts of the same name count up
         public bool HasDestroyed;
+        // the record handed to handlers of the outermost delivery, reused so that posting allocates nothing;
+        // a handler that wants to keep it past its call copies what it needs
+        public readonly Notification Record = new();
     }
 
     internal EventBus(Engine engine) => this.engine = engine;
@@ -51,7 +54,8 @@ public sealed class EventBus
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (!byName.TryGetValue(name, out var observers)) return;
-        var record = new Notification { Sender = sender, Name = name, Data = data };
+        var record = observers.Delivering == 0 ? observers.Record : new Notification();
+        record.Sender = sender; record.Name = name; record.Data = data;
         var list = observers.List;
         observers.Delivering++;
         try
@@ -69,6 +73,7 @@ public sealed class EventBus
         finally
         {
             observers.Delivering--;
+            if (observers.Delivering == 0) { observers.Record.Sender = null; observers.Record.Data = null; }
         }
         if (observers.Delivering == 0 && observers.HasDestroyed) Prune(name, observers);
     }

@@ -127,7 +127,7 @@ public sealed class OrderRecorder : Behaviour
     public void Arm() => armed = true;
     void Note(string what) => Order.Add((Time.FrameCount, what));
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Note("update");
         if (!armed) return;

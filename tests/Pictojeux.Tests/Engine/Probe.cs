@@ -11,12 +11,12 @@ public sealed class Probe : Behaviour
     public Action<Probe>? OnUpdate;
     string Id => Tag.Length > 0 ? Tag : GameObject.Name;
 
-    protected internal override void Awake() => Journal.Add($"{Id}:Awake");
-    protected internal override void OnEnable() => Journal.Add($"{Id}:OnEnable");
-    protected internal override void Start() { Journal.Add($"{Id}:Start"); OnStart?.Invoke(this); }
-    protected internal override void Update() { Journal.Add($"{Id}:Update"); OnUpdate?.Invoke(this); }
-    protected internal override void OnDisable() => Journal.Add($"{Id}:OnDisable");
-    protected internal override void OnDestroy() => Journal.Add($"{Id}:OnDestroy");
+    protected override void Awake() => Journal.Add($"{Id}:Awake");
+    protected override void OnEnable() => Journal.Add($"{Id}:OnEnable");
+    protected override void Start() { Journal.Add($"{Id}:Start"); OnStart?.Invoke(this); }
+    protected override void Update() { Journal.Add($"{Id}:Update"); OnUpdate?.Invoke(this); }
+    protected override void OnDisable() => Journal.Add($"{Id}:OnDisable");
+    protected override void OnDestroy() => Journal.Add($"{Id}:OnDestroy");
 
     public void Ping() => Journal.Add($"{Id}:Ping@{Time.FrameCount}");
     public void Boom() => throw new InvalidOperationException("boom");

@@ -189,7 +189,7 @@ public sealed class TweenTests : IDisposable
     sealed class Starter : Behaviour
     {
         public Action? OnFirstUpdate;
-        protected internal override void Update() { OnFirstUpdate?.Invoke(); OnFirstUpdate = null; }
+        protected override void Update() { OnFirstUpdate?.Invoke(); OnFirstUpdate = null; }
     }
 
     [Fact]
