@@ -1,3 +1,5 @@
+using Pictojeux.Game.Shell;
+
 namespace Pictojeux.Tests.Game.Cherche;
 
 public sealed class ChercheDocumentTests
@@ -34,6 +36,21 @@ public sealed class ChercheDocumentTests
         run.Host.RunSeconds(15);
         Assert.Single(run.Ear.Heard, h => h.name == "ReturnToMenu");
         Assert.Empty(run.Host.Audio.Played);
+    }
+
+    [Fact]
+    public void FromTheMenuABadDocumentOpensTheCoverAndTheMenuComesBack()
+    {
+        using var assets = ChercheRun.AssetsWith(Questions(Fine, Fine));
+        using var host = assets.Host();
+        Assert.True(host.LoadScene("main"));
+        var layer = () => InterfGame.instance!;
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.IsLoaded("games") && !layer().loadingScreen, 600), "the menu did not come up");
+
+        layer().loadScreen("cherche", TransitionType.t1);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.IsLoaded("cherche"), 600), "the game was not loaded");
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.IsLoaded("games") && !layer().loadingScreen, 600), "the change back to the menu did not end");
+        Assert.Contains(host.Log.Lines, l => l.Contains("cherche: \"questions\": 2 entries", StringComparison.Ordinal));
     }
 
     [Fact]

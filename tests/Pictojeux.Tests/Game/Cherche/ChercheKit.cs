@@ -47,10 +47,16 @@ public sealed class ChercheRun : IDisposable
     /// <summary>The shipped assets with another "cherche" document.</summary>
     public static ChercheRun WithDocument(string cherche)
     {
+        var assets = AssetsWith(cherche);
+        return new ChercheRun(assets.Host(), assets);
+    }
+
+    public static TempAssets AssetsWith(string cherche)
+    {
         var assets = new TempAssets();
         CopyTree(TestSupport.Assets, assets.Root);
         assets.Write("texts/cherche.json", cherche);
-        return new ChercheRun(assets.Host(), assets);
+        return assets;
     }
 
     static void CopyTree(string from, string to)

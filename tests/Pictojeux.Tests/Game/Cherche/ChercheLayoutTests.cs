@@ -5,9 +5,6 @@ namespace Pictojeux.Tests.Game.Cherche;
 
 public sealed class ChercheLayoutTests
 {
-    // room the interface layer keeps in the top corners for its two buttons
-    const float CornerButtons = 130;
-
     [Theory]
     [InlineData(1024, 768)]   // 4:3
     [InlineData(1280, 800)]   // 16:10
@@ -31,17 +28,21 @@ public sealed class ChercheLayoutTests
         var marks = run.Host.Find("progressBar")!.Children.Select(Canvas).ToList();
         Assert.Equal(6, marks.Count);
         foreach (var r in tokens.Concat(marks))
-        {
             Assert.True(r.xMin >= -halfW && r.xMax <= halfW && r.yMin >= -halfH && r.yMax <= halfH, $"{r} is cut at {width}×{height}");
-            Assert.False(r.xMin < -halfW + CornerButtons && r.yMax > halfH - CornerButtons, $"{r} is under the back button");
-            Assert.False(r.xMax > halfW - CornerButtons && r.yMax > halfH - CornerButtons, $"{r} is under the instruction button");
-        }
         Assert.All(tokens, r => Assert.True(r.width >= 90 && r.height >= 90, $"{r} is too small for a finger"));
         var all = tokens.Concat(marks).ToList();
         for (int i = 0; i < all.Count; i++)
             for (int j = i + 1; j < all.Count; j++)
                 Assert.False(Overlap(all[i], all[j]), $"{all[i]} overlaps {all[j]}");
         Assert.True(marks.Max(m => m.yMax) < tokens.Min(t => t.yMin), "the bar is not under the board");
+
+        // the interface layer's two buttons sit above every game
+        Assert.True(run.Host.LoadScene("main", Pictojeux.Platform.Core.LoadSceneMode.Additive));
+        foreach (var button in new[] { "Back", "Instruction" })
+        {
+            var b = Canvas(Pictojeux.Game.Shell.InterfGame.instance!.GameObject.Find(button)!);
+            Assert.All(all, r => Assert.False(Overlap(r, b), $"{r} is under the {button} button at {width}×{height}"));
+        }
     }
 
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
