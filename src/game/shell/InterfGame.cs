@@ -37,6 +37,7 @@ public sealed class InterfGame : BGBehaviour
         bus.AddObserver(this, GameEvents.ReturnToMenu);
         bus.AddObserver(this, GameEvents.LoadMenu);
         _instance = this;
+        Engine.Scenes.LoadFailed += loadFailed;
         Engine.DontDestroyOnLoad(GameObject);
         cover()?.SetActive(false);
         setPicture(backChild, backSprite);
@@ -86,6 +87,16 @@ public sealed class InterfGame : BGBehaviour
         }
         Engine.Scenes.LoadSceneAsync(screenToLoad);
     }
+
+    /// <summary>A layout that exists but cannot be built reports nothing either: reopen on the current screen.</summary>
+    void loadFailed(string scene)
+    {
+        if (!loadingScreen || scene != screenToLoad) return;
+        Engine.Log.Error($"scene \"{scene}\" could not be built: staying on the current screen");
+        ScreenInited();
+    }
+
+    protected override void OnDestroy() => Engine.Scenes.LoadFailed -= loadFailed;
 
     public void ScreenInited()
     {

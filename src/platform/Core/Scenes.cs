@@ -24,6 +24,9 @@ public sealed class Scenes
         loaded.Add(ActiveScene);
     }
 
+    /// <summary>Raised with the scene's name when its layout could not be built; the loaded scenes stay.</summary>
+    public event Action<string>? LoadFailed;
+
     /// <summary>Where objects made by code without a parent go.</summary>
     public Scene ActiveScene { get; private set; }
     public IReadOnlyList<Scene> Loaded => loaded;
@@ -79,6 +82,7 @@ public sealed class Scenes
         catch (Exception e)
         {
             engine.Log.Error($"scene \"{name}\" not loaded: {e.Message}");
+            LoadFailed?.Invoke(name);
             return false;
         }
         if (mode == LoadSceneMode.Single)

@@ -147,14 +147,18 @@ public sealed class NavigationTests : IDisposable
         Assert.False(Layer.loadingScreen);
     }
 
-    [Fact]
-    public void AScreenWithoutALayoutOpensTheCoverAgainAndTheMenuStaysUsable()
+    [Theory]
+    [InlineData("nowhere", "scene \"nowhere\" has no layout")]
+    [InlineData("broken", "scene \"broken\" could not be built")]
+    public void AScreenThatCannotLoadOpensTheCoverAgainAndTheMenuStaysUsable(string scene, string logged)
     {
+        assets.Write("scenes/broken.json", """{ "objects": [ { "name": "x", "components": [ { "type": "NoSuchBehaviour" } ] } ] }""");
         using var host = assets.ColdStart();
         Go(host, "games");
-        Layer.loadScreen("nowhere", TransitionType.t1);
+        Layer.loadScreen(scene, TransitionType.t1);
         host.Settle();
-        Assert.True(host.Log.Contains("scene \"nowhere\" has no layout"));
+        Assert.True(host.Log.Contains(logged));
+        Assert.False(Layer.loadingScreen);
         Assert.True(host.Engine.Scenes.IsLoaded("games"));
         var animator = Layer.GameObject.Find("Transition1")!.GetComponent<Animator>()!;
         Assert.Equal(Transition1.hideTrigger, animator.CurrentClip);
