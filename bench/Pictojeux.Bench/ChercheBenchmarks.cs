@@ -46,8 +46,7 @@ public class ChercheBenchmarks
     [Benchmark]
     public bool LoadAndBuildTheBoard()
     {
-        bool loaded = host.LoadScene("cherche");
-        host.Engine.Step(HeadlessHost.FrameTime);
-        return loaded;
+        if (!host.LoadScene("cherche")) throw new InvalidOperationException("the cherche layout did not load");
+        return host.Engine.Step(HeadlessHost.FrameTime);
     }
 }
