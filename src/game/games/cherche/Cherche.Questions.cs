@@ -1,9 +1,7 @@
 using System.Numerics;
-using Pictojeux.Game.Foundation;
 using Pictojeux.Game.Shell;
 using Pictojeux.Game.Sound;
 using Pictojeux.Game.Widgets;
-using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
 
 namespace Pictojeux.Game.Games.Cherche;
