@@ -19,7 +19,9 @@ public sealed class DragHandler : Behaviour, IBeginDragHandler, IDragHandler, IE
     public void OnBeginDrag(PointerEventData e)
     {
         if (!IsDragable) return;
-        startVec = GameObject.Position - GrabPoint();
+        // the drag begins only past the threshold, when the finger has already moved: the offset
+        // is taken from where it pressed, so the spot it grabbed stays under it
+        startVec = GameObject.Position - ToWorld(e.pressPosition);
     }
 
     public void OnDrag(PointerEventData e)
@@ -35,9 +37,7 @@ public sealed class DragHandler : Behaviour, IBeginDragHandler, IDragHandler, IE
     // the game judges the drop in its release handler
     public void OnEndDrag(PointerEventData e) { }
 
-    Vector3 GrabPoint()
-    {
-        var p = Engine.EventSystem.PointerPosition;
-        return Engine.Camera.ScreenToWorldPoint(new Vector3(p.X, p.Y, GrabDepth));
-    }
+    Vector3 GrabPoint() => ToWorld(Engine.EventSystem.PointerPosition);
+
+    Vector3 ToWorld(Vector2 screen) => Engine.Camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, GrabDepth));
 }

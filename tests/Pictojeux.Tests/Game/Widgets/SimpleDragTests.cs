@@ -64,17 +64,17 @@ public class SimpleDragTests
     {
         using var b = new Board();
         b.F.Down(30, 20);
-        b.F.Move(45, 20);   // past the drag threshold: the drag begins here
-        Assert.Equal(Vector2.Zero, b.At);
+        b.F.Move(45, 20);   // past the drag threshold: the drag begins here, the grabbed spot still under the finger
+        Assert.Equal(new Vector2(15, 0), b.At, new Near2(0.5f));
 
         foreach (var p in new[] { new Vector2(100, -40), new Vector2(245, -80) })
         {
             b.F.Move(p.X, p.Y);
-            Assert.Equal(p - new Vector2(45, 20), b.At, new Near2(0.5f));
+            Assert.Equal(p - new Vector2(30, 20), b.At, new Near2(0.5f));
         }
         b.F.Up(245, -80);
 
-        Assert.Equal(new Vector2(200, -100), b.At, new Near2(0.5f));
+        Assert.Equal(new Vector2(215, -100), b.At, new Near2(0.5f));
         Assert.Equal(0, b.Piece.LocalPosition.Z, 4);
         // a fast move may leave the piece's old place before the piece follows: exits are not the point here
         Assert.Equal(new[] { "down:o1p1", "up:o1p1" }, b.F.Journal.Where(l => !l.StartsWith("exit", StringComparison.Ordinal)));
@@ -111,8 +111,8 @@ public class SimpleDragTests
 
         b.Drag.active(true);
         b.F.Host.Drag(Vector2.Zero, new Vector2(200, 100), steps: 10);
-        // the drag begins on the first step, (20, 10), and keeps that offset
-        Assert.Equal(new Vector2(180, 90), b.At, new Near2(0.5f));
+        // grabbed at its centre, the piece ends under the finger
+        Assert.Equal(new Vector2(200, 100), b.At, new Near2(0.5f));
     }
 
     [Fact]
