@@ -87,3 +87,12 @@ public sealed class SoundFactAttribute : FactAttribute
         if ((Tools.MissingForWindow() ?? Tools.MissingForSound()) is { } why) Skip = "sound test skipped: " + why;
     }
 }
+
+/// <summary>A window test with cases: skipped, with the reason, where Xvfb or xdotool is missing.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (Tools.MissingForWindow() is { } why) Skip = "window test skipped: " + why;
+    }
+}
