@@ -227,7 +227,10 @@ def title():
 
 
 def backgrounds():
-    W, H = 1920, 1080
+    # drawn on a 1920 x 1080 board, rendered at 1280 x 720: soft, low-contrast pictures stay smooth
+    # when stretched to a larger window, and the title screen's memory stays small
+    W, H = 1280, 720
+    V = (1920, 1080)
     add("backgrounds/home", W, H,
         '<rect width="1920" height="1080" fill="#EEF5D2"/>'
         '<circle cx="300" cy="220" r="70" fill="#FFFFFF" opacity="0.8"/><circle cx="390" cy="200" r="95" fill="#FFFFFF" opacity="0.8"/>'
@@ -235,18 +238,18 @@ def backgrounds():
         '<circle cx="1480" cy="160" r="60" fill="#FFFFFF" opacity="0.8"/><circle cx="1560" cy="140" r="85" fill="#FFFFFF" opacity="0.8"/>'
         '<circle cx="1640" cy="170" r="55" fill="#FFFFFF" opacity="0.8"/>'
         '<path d="M0 820 C300 700 620 720 960 800 C1300 880 1600 760 1920 720 L1920 1080 L0 1080 Z" fill="#D6E8A0"/>'
-        '<path d="M0 920 C360 840 760 880 1100 940 C1440 1000 1700 920 1920 880 L1920 1080 L0 1080 Z" fill="#C8E08A"/>')
+        '<path d="M0 920 C360 840 760 880 1100 940 C1440 1000 1700 920 1920 880 L1920 1080 L0 1080 Z" fill="#C8E08A"/>', *V)
     add("backgrounds/menu", W, H,
         '<rect width="1920" height="1080" fill="#E9F3C8"/>'
         '<circle cx="180" cy="160" r="260" fill="#F3F8DF"/><circle cx="1760" cy="920" r="340" fill="#F3F8DF"/>'
         '<circle cx="1650" cy="140" r="150" fill="#DFEDB4" opacity="0.7"/><circle cx="320" cy="960" r="190" fill="#DFEDB4" opacity="0.7"/>'
-        '<circle cx="960" cy="-120" r="300" fill="#F3F8DF" opacity="0.7"/>')
+        '<circle cx="960" cy="-120" r="300" fill="#F3F8DF" opacity="0.7"/>', *V)
     stripes = "".join('<rect x="%d" y="980" width="160" height="200" rx="80" fill="#EDF3D6"/>' % (x)
                       for x in range(-40, 1960, 240))
-    add("backgrounds/game", W, H, '<rect width="1920" height="1080" fill="#F6F9EA"/>' + stripes)
+    add("backgrounds/game", W, H, '<rect width="1920" height="1080" fill="#F6F9EA"/>' + stripes, *V)
     add("backgrounds/infos", W, H,
         '<rect width="1920" height="1080" fill="#EEF5D6"/>'
-        '<path d="M0 900 C320 820 640 980 960 900 C1280 820 1600 980 1920 900 L1920 1080 L0 1080 Z" fill="#DDEBB0"/>')
+        '<path d="M0 900 C320 820 640 980 960 900 C1280 820 1600 980 1920 900 L1920 1080 L0 1080 Z" fill="#DDEBB0"/>', *V)
 
 
 def render(out_dir, build_dir):
