@@ -1,0 +1,121 @@
+using System.Numerics;
+using Pictojeux.Game.Foundation;
+using Pictojeux.Game.Sound;
+using Pictojeux.Game.Widgets;
+using Pictojeux.Platform.Components;
+using Pictojeux.Platform.Core;
+using Pictojeux.Platform.Tweening;
+
+namespace Pictojeux.Game.Games.Puzzle;
+
+/// <summary>
+/// Drag every piece of the picture set from a loose pile onto its own place on the board. No
+/// questions and no progress bar: the game ends when the last piece is in place.
+/// </summary>
+public sealed partial class Puzzle : SceneBase
+{
+    /// <summary>World units: about 40 canvas units, forgiving for small fingers.</summary>
+    public const float SnapDistance = 6f;
+    /// <summary>Pile tilt in whole degrees, from MinTilt to MaxTilt included.</summary>
+    public const int MinTilt = -30, MaxTilt = 29;
+    // the narrowest window shape the layout is made for, in canvas units
+    const float SafeHalfWidth = 512, SafeHalfHeight = 384;
+
+    public GameObject canvas = null!;
+    public GameObject container = null!;
+    public GameObject plenko = null!;
+    public GameObject envrac = null!;
+    public int numPoses;
+    public GameObject? currentJeton;
+    public List<GameObject> envracList = new();
+    public List<GameObject> lesJetons = new();
+    public int nprop;
+    public int nobj;
+
+    int N => nprop * nobj;
+
+    protected override void Start() => initGame();
+
+    public void initGame()
+    {
+        canvas = GameObject;
+        var problem = PuzzleSetup.Read(this);
+        if (problem != null)
+        {
+            abandon(problem);
+            return;
+        }
+
+        lesJetons.Clear();
+        for (int o = 1; o <= nobj; o++)
+            for (int p = 1; p <= nprop; p++)
+            {
+                var jeton = plenko.Find(PuzzleSetup.NameOf(o, p))!;
+                jeton.GetComponent<Image>()!.Sprite = Engine.Resources.LoadSprite(PuzzleSetup.SpriteOf(o, p));
+                DestinationProperties.CreateComponent(jeton, null);
+                var drag = SimpleDrag.CreateComponent(jeton, jeton, true, Transition.None);
+                drag.onBtDown = onDownJeton;
+                drag.onBtUp = onUpJeton;
+                keepOnScreen(jeton);
+                lesJetons.Add(jeton);
+            }
+
+        envracList.Clear();
+        for (int i = 0; i < 2 * N; i++)
+        {
+            var marker = envrac.GetChild(i);
+            marker.SetActive(false);
+            if (PuzzleSetup.IsStartMarker(marker)) envracList.Add(marker);
+        }
+
+        lesJetons.Shuffle(5);
+
+        for (int i = 0; i < N; i++)
+        {
+            var jeton = lesJetons[i];
+            var start = envracList[i];
+            jeton.Position = PuzzleSetup.PlaceOf(start)!.Position;
+            InitialProperties.CreateComponent(jeton, null);
+            jeton.Position = start.Position;
+            float tilt = Engine.Random.Range(MinTilt, MaxTilt + 1);
+            jeton.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * MathF.PI / 180f);
+        }
+
+        SceneInited();
+        InitObservers();
+        initPuzzle();
+    }
+
+    public void initPuzzle()
+    {
+        ClipSonArray.create(new List<string> { "puzzle_title", "delay0.8", "puzzle_instruction" });
+        instruction = new List<string> { "puzzle_instruction" };
+
+        foreach (var jeton in lesJetons)
+        {
+            var home = jeton.GetComponent<InitialProperties>()!;
+            Engine.Tweens.Move(jeton, home.initialGlobalPosition, Engine.Random.Range(0.2f, 0.5f))
+                .SetEase(Ease.OutQuad)
+                .SetDelay(Engine.Random.Range(0.1f, 0.5f));
+        }
+    }
+
+    // A piece let go beyond the window's edge could never be fetched back, and the game would never
+    // end: its centre stays inside the area every window shape shows, half a piece from the edge.
+    void keepOnScreen(GameObject jeton)
+    {
+        var half = jeton.Rect!.Size / 2;
+        var min = canvas.TransformPoint(new Vector3(-SafeHalfWidth + half.X, -SafeHalfHeight + half.Y, 0));
+        var max = canvas.TransformPoint(new Vector3(SafeHalfWidth - half.X, SafeHalfHeight - half.Y, 0));
+        jeton.GetComponent<DragHandler>()!.rect = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    // The child is not left on a board that cannot be played: the cover opens, then the menu comes back.
+    void abandon(string problem)
+    {
+        Engine.Log.Error(problem);
+        if (GameObject.Alive(container)) container.SetActive(false);
+        SceneInited();
+        Invoke(nameof(finJeu), 0.5f);
+    }
+}
