@@ -1,0 +1,58 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Pictojeux.Game.Shell;
+using Pictojeux.Game.Widgets;
+using Pictojeux.Platform.Components;
+
+namespace Pictojeux.Game.Games.Intrus;
+
+/// <summary>
+/// What the game needs before the first board: its layout parts and the size of the picture set.
+/// Each problem comes back as one line naming the document or layout and the entry.
+/// </summary>
+public static class IntrusSetup
+{
+    public const string Layout = "scenes/intrus.json";
+    public const string IntrusSuffix = "_intrus";
+    public const string BadgePrefix = "textures/intrus/pastille_";
+
+    public static string NameOf(int o, int p) => "o" + o + "p" + p;
+
+    public static string SpriteOf(int o, int p) => "textures/" + NameOf(o, p);
+
+    public static string IntrusSpriteOf(int o, int p) => "textures/intrus/" + NameOf(o, p) + IntrusSuffix;
+
+    /// <summary>Fills the game's references and numbers; null when it can play, else the problem.</summary>
+    public static string? Read(Intrus g)
+    {
+        var root = g.GameObject;
+        g.container = root.Find("container")!;
+        if (g.container is null) return $"{Layout}: {root.Path}: no child \"container\"";
+        g.plenko = g.container.Find("plenko")!;
+        if (g.plenko is null) return $"{Layout}: {g.container.Path}: no child \"plenko\"";
+        g.progressBar = g.container.Find("progressBar")!;
+        if (g.progressBar?.GetComponent<Progress>() is null) return $"{Layout}: {g.container.Path}: no child \"progressBar\" with a Progress";
+
+        JsonNode? data;
+        try { data = GameData.dataJson; }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { return $"{GameData.document}: cannot be read: {e.Message}"; }
+        if (data is null) return $"{GameData.document}: no document to read \"nobj\" and \"nprop\" from";
+        if (PositiveInt(data["nprop"]) is not int nprop) return $"{GameData.document}: \"nprop\": a whole number of 1 or more is needed";
+        if (PositiveInt(data["nobj"]) is not int nobj) return $"{GameData.document}: \"nobj\": a whole number of 1 or more is needed";
+
+        for (int o = 1; o <= nobj; o++)
+            for (int p = 1; p <= nprop; p++)
+            {
+                var name = NameOf(o, p);
+                var cell = g.plenko.Find(name);
+                if (cell?.GetComponent<Image>() is null)
+                    return $"{Layout}: {g.plenko.Path}: no cell \"{name}\" with an Image, and the board needs o1p1 to {NameOf(nobj, nprop)} (nobj {nobj} × nprop {nprop})";
+            }
+
+        g.nprop = nprop;
+        g.nobj = nobj;
+        return null;
+    }
+
+    static int? PositiveInt(JsonNode? n) => n is JsonValue v && v.TryGetValue<int>(out var i) && i >= 1 ? i : null;
+}
