@@ -17,6 +17,7 @@ public sealed class CommandLine
     public string? InspectFile { get; private set; }
     public bool LinksToLog { get; private set; }
     public bool CheckContent { get; private set; }
+    public bool DebugConsole { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -32,6 +33,7 @@ public sealed class CommandLine
           --inspect FILE     keep FILE rewritten with the live object tree as JSON
           --links-to-log     write outside links to the log ("open link: URL") instead of opening them
           --check-content    check that every resource the game names exists, then exit
+          --debug-console    show the last trace lines on screen, with a show/hide and a language switch
           --help             show this help
 
         Ctrl + drag makes two fingers mirrored about the window centre, for pinching.
@@ -55,6 +57,7 @@ public sealed class CommandLine
                 case "--fullscreen": c.Fullscreen = true; break;
                 case "--links-to-log": c.LinksToLog = true; break;
                 case "--check-content": c.CheckContent = true; break;
+                case "--debug-console": c.DebugConsole = true; break;
                 case "--lang": c.Language = Value(); break;
                 case "--scene": c.Scene = Value() ?? c.Scene; break;
                 case "--data-dir": c.DataDir = Value(); break;

@@ -1,5 +1,6 @@
 using Pictojeux.Desktop.Probes;
 using Pictojeux.Platform.Content;
+using Pictojeux.Platform.Core;
 
 namespace Pictojeux.Desktop;
 
@@ -10,6 +11,8 @@ namespace Pictojeux.Desktop;
 /// </summary>
 public static class Program
 {
+    public const string DebugConsoleScene = "debugconsole";
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
@@ -35,6 +38,9 @@ public static class Program
             return Game.Content.ContentCheck.Run(assets, Console.Out) == 0 ? 0 : 1;
 
         Game.GameAssembly.Register();
+        // The console's own layout joins the start scene on the first frame; it then outlives every screen change.
+        if (options.DebugConsole)
+            Engine.Created += engine => engine.Scenes.LoadSceneAsync(DebugConsoleScene, LoadSceneMode.Additive);
         Layouts.RegisterAssembly(typeof(PointerProbe).Assembly);
         return new DesktopHost(options, assets).Run();
     }

@@ -1,5 +1,6 @@
 using Pictojeux.Platform.Backends;
 using Pictojeux.Platform.Content;
+using Pictojeux.Platform.Core;
 using Raylib_cs;
 
 namespace Pictojeux.Desktop.Backend;
@@ -18,6 +19,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Input = new RaylibInput();
         Capture = new RaylibCapture(renderer);
         Browser = linksToLog ? new LoggedBrowser(log) : new SystemBrowser(log);
+        // with links kept in the log, shares stay there too: no file manager pops up in tests
+        Share = new DesktopShare(log, () => Engine.Current?.DataFolder, logOnly: linksToLog);
     }
 
     public IScreen Screen { get; } = new RaylibScreen();
@@ -26,6 +29,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public IInputSource Input { get; }
     public IScreenCapture Capture { get; }
     public IBrowser Browser { get; }
+    public IShareTarget Share { get; }
 
     /// <summary>Opens the sound device and the font, once the engine's log has its file, so what fails is in it.</summary>
     public void Start()

@@ -20,7 +20,7 @@ public partial class BGBehaviour : Behaviour
     public const string clipSuffix = "_clip";
     public const string canvasChild = "Canvas";
 
-    /// <summary>Every line written by <see cref="traceDebug"/>: the on-screen console listens here.</summary>
+    /// <summary>Every line written by <see cref="traceDebug"/>, for listeners besides the on-screen console.</summary>
     public static event Action<string>? debugLine;
 
     static BGBehaviour() => Engine.Created += _ => debugLine = null;
@@ -41,6 +41,7 @@ public partial class BGBehaviour : Behaviour
         var line = traceLine(values);
         Engine.Log.Write(line);
         debugLine?.Invoke(line);
+        DebugConsole.instance?.addLine(line);
     }
 
     /// <summary>Depth first: each object before its children.</summary>

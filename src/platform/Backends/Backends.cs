@@ -13,6 +13,7 @@ public interface IBackend
     IInputSource Input { get; }
     IScreenCapture Capture { get; }
     IBrowser Browser { get; }
+    IShareTarget Share { get; }
 }
 
 /// <summary>The drawable area in pixels.</summary>

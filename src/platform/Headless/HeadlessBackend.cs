@@ -12,13 +12,18 @@ public sealed class HeadlessBackend : IBackend
     public HeadlessAudio AudioImpl { get; } = new();
     public HeadlessInput InputImpl { get; } = new();
     public HeadlessBrowser BrowserImpl { get; } = new();
+    public HeadlessShare ShareImpl { get; } = new();
+    public HeadlessCapture CaptureImpl { get; }
+
+    public HeadlessBackend() => CaptureImpl = new HeadlessCapture(ScreenImpl);
 
     public IScreen Screen => ScreenImpl;
     public IRenderer Renderer => RendererImpl;
     public IAudioOutput Audio => AudioImpl;
     public IInputSource Input => InputImpl;
-    public IScreenCapture Capture { get; } = new HeadlessCapture();
+    public IScreenCapture Capture => CaptureImpl;
     public IBrowser Browser => BrowserImpl;
+    public IShareTarget Share => ShareImpl;
 }
 
 public sealed class HeadlessScreen : IScreen
@@ -120,9 +125,42 @@ public sealed class HeadlessInput : IInputSource
     public void Poll(List<PointerEvent> into) { while (queue.Count > 0) into.Add(queue.Dequeue()); }
 }
 
-public sealed class HeadlessCapture : IScreenCapture
+/// <summary>
+/// A screen whose every pixel tells where it is and which capture read it: red and green are the
+/// low bytes of the pixel's x and y (origin bottom-left), blue the capture's number from 1.
+/// Like a real frame it refuses a rectangle that is not wholly on the screen.
+/// </summary>
+public sealed class HeadlessCapture(HeadlessScreen screen) : IScreenCapture
 {
-    public byte[]? CaptureRgb(int x, int y, int width, int height) => width <= 0 || height <= 0 ? null : new byte[width * height * 3];
+    public List<(int x, int y, int width, int height)> Captures { get; } = new();
+
+    public static (byte r, byte g, byte b) PixelAt(int x, int y, int capture) => ((byte)x, (byte)y, (byte)capture);
+
+    public byte[]? CaptureRgb(int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || x < 0 || y < 0 || x + width > screen.Width || y + height > screen.Height) return null;
+        Captures.Add((x, y, width, height));
+        int n = Captures.Count;
+        var rgb = new byte[width * height * 3];
+        for (int row = 0; row < height; row++)
+        {
+            int sy = y + height - 1 - row;   // rows top to bottom
+            for (int col = 0; col < width; col++)
+            {
+                var (r, g, b) = PixelAt(x + col, sy, n);
+                int i = (row * width + col) * 3;
+                rgb[i] = r; rgb[i + 1] = g; rgb[i + 2] = b;
+            }
+        }
+        return rgb;
+    }
+}
+
+/// <summary>Records the share requests it was handed.</summary>
+public sealed class HeadlessShare : IShareTarget
+{
+    public List<ShareIntent> Sent { get; } = new();
+    public bool StartActivity(ShareIntent intent) { Sent.Add(intent); return true; }
 }
 
 /// <summary>Records the addresses it was asked to open.</summary>
