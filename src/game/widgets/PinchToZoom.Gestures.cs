@@ -59,10 +59,13 @@ public sealed partial class PinchToZoom
         curDist = a.Position - b.Position;
         if (!isZoomTouchInited)
         {
-            // fingers on the same spot give no distance to measure against: wait until they part
-            if (curDist.Length() < 1e-3f) return true;
+            // the pinch began where the fingers rested before this frame's movement, so that
+            // movement counts too
+            var rested = (a.Position - a.FrameDelta) - (b.Position - b.FrameDelta);
+            // fingers on one spot give no distance to measure against: wait until they part
+            if (rested.Length() < 1e-3f) return true;
             zooming = true;
-            prevDist = curDist;
+            prevDist = rested;
             startZoom = parentObject!.LocalScale.X;
             isZoomTouchReset = false;
             isZoomTouchInited = true;
