@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Pictojeux.Game.Shell;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Components;
 
@@ -90,5 +91,20 @@ public sealed class IntrusDataTests
         Assert.Empty(run.Host.Audio.Played);
         run.Host.RunSeconds(5);
         Assert.Single(run.Ear.Heard, h => h.name == "ReturnToMenu");
+    }
+
+    [Fact]
+    public void FromTheMenuBadDataOpensTheCoverAndTheMenuComesBack()
+    {
+        using var assets = IntrusRun.AssetsEdited(d => d["nobj"] = 5, null);
+        using var host = assets.Host();
+        Assert.True(host.LoadScene("main"));
+        var layer = () => InterfGame.instance!;
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.IsLoaded("games") && !layer().loadingScreen, 600), "the menu did not come up");
+
+        layer().loadScreen("intrus", TransitionType.t1);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.IsLoaded("intrus"), 600), "the game was not loaded");
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.IsLoaded("games") && !layer().loadingScreen, 600), "the change back to the menu did not end");
+        Assert.Contains(host.Log.Lines, l => l.Contains("no cell \"o5p1\"", StringComparison.Ordinal));
     }
 }

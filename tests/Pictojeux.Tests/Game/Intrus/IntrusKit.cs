@@ -36,6 +36,12 @@ public sealed class IntrusRun : IDisposable
     /// <summary>The shipped assets with the game-data document and the layout edited.</summary>
     public static IntrusRun Edited(Action<JsonObject>? gameData = null, Action<JsonObject>? layout = null)
     {
+        var assets = AssetsEdited(gameData, layout);
+        return new IntrusRun(assets.Host(), assets);
+    }
+
+    public static TempAssets AssetsEdited(Action<JsonObject>? gameData, Action<JsonObject>? layout)
+    {
         var assets = new TempAssets();
         foreach (var dir in Directory.GetDirectories(TestSupport.Assets, "*", SearchOption.AllDirectories))
             Directory.CreateDirectory(Path.Combine(assets.Root, Path.GetRelativePath(TestSupport.Assets, dir)));
@@ -43,7 +49,7 @@ public sealed class IntrusRun : IDisposable
             File.Copy(file, Path.Combine(assets.Root, Path.GetRelativePath(TestSupport.Assets, file)), true);
         Edit(assets, "texts/gameData.json", gameData);
         Edit(assets, "scenes/intrus.json", layout);
-        return new IntrusRun(assets.Host(), assets);
+        return assets;
     }
 
     static void Edit(TempAssets assets, string file, Action<JsonObject>? edit)
