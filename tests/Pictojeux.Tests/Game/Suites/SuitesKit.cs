@@ -86,6 +86,23 @@ public sealed class SuitesRun : IDisposable
     public void DropOn(GameObject piece, int slot, Vector2 offset = default) =>
         Host.Drag(CanvasOf(piece), CanvasOf(Slot(slot)) + offset, steps: 8);
 
+    /// <summary>Presses a piece at its centre and keeps the finger down; the point pressed.</summary>
+    public Vector2 Press(GameObject piece, int id = 0)
+    {
+        var at = CanvasOf(piece);
+        Host.PointerDown(at, id);
+        Host.RunFrames(1);
+        return at;
+    }
+
+    /// <summary>Moves a finger that is down from one canvas point to another, then lifts it there.</summary>
+    public void MoveAndRelease(Vector2 from, Vector2 to, int id = 0, int steps = 8)
+    {
+        for (int i = 1; i <= steps; i++) { Host.PointerMove(Vector2.Lerp(from, to, i / (float)steps), id); Host.RunFrames(1); }
+        Host.PointerUp(to, id);
+        Host.RunFrames(1);
+    }
+
     /// <summary>Fills every empty slot with a right piece, in slot order, letting each glide end.</summary>
     public void SolveQuestion()
     {
