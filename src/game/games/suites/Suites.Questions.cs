@@ -83,17 +83,18 @@ public sealed partial class Suites
 
     public void afficheJeton(string pos, string url)
     {
-        var slot = barrette.Find(pos)!;
+        // the layout was checked at the start: only a slot name outside pos1 to pos6 finds nothing
+        if (barrette.Find(pos) is not { } slot) return;
         slot.GetComponent<Image>()!.Sprite = Engine.Resources.LoadSprite(SuitesSetup.SpriteOf(url));
         slot.SetActive(true);
     }
 
     // a hidden slot keeps its place: drops are still measured against it
-    public void hideJeton(string pos) => barrette.Find(pos)!.SetActive(false);
+    public void hideJeton(string pos) => barrette.Find(pos)?.SetActive(false);
 
     public void apparitionJetton(GameObject jeton, float delay)
     {
-        var home = jeton.GetComponent<InitialProperties>()!;
+        var home = jeton.GetComponent<InitialProperties>() ?? InitialProperties.CreateComponent(jeton, jeton);
         jeton.LocalPosition = home.initialPosition;
         jeton.LocalRotation = home.initialRotation;
         jeton.LocalScale = new Vector3(1.3f);
