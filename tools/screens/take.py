@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Screenshots of the title, the menu, the credits, the parental gate and a Cherche board.
+"""Screenshots of the title, the menu, the credits, the parental gate and every game.
 
 Runs the real game under a private Xvfb, moves through it with xdotool the way a player would
 (finding what to tap in the inspector file), and writes PNGs to docs/screens/.
@@ -54,6 +54,9 @@ class Session:
             return None
         return wait(look)
 
+    def cards(self):
+        return [o for o in self.tree() if o["scene"] == "games" and o["path"].endswith("/container/gameButton")]
+
     def tap(self, o, fx=0.5, fy=0.5):
         x, y, w, h = o["rect"]
         subprocess.run(["xdotool", "mousemove", str(int(x + w * fx)), str(int(y + h * fy))], env=self.env, check=True)
@@ -100,6 +103,16 @@ def run(width, height, tag, display):
         s.tap(s.find("/container/gameButton", "games"))
         s.find("/plenko/o16", "cherche")
         s.shot(f"cherche-{tag}", 3.5)
+        for index, scene in enumerate(["intrus", "suites", "puzzle", "imagier"], start=1):
+            s.tap(s.find("/InterfGame/Back", None))
+            s.find("/container/gameButton", "games")
+            time.sleep(1.5)
+            # a side card glides to the centre first; a second tap launches it
+            s.tap(s.cards()[index])
+            time.sleep(1.2)
+            s.tap(s.cards()[index])
+            s.find("/container", scene)
+            s.shot(f"{scene}-{tag}", 4)
     finally:
         s.close()
 
