@@ -29,6 +29,19 @@ public class SceneBase : BGBehaviour
 
     public void gotoAccueil() => Engine.EventBus.PostNotification(this, GameEvents.ReturnToMenu);
 
+    /// <summary>
+    /// A game whose layout or data cannot be played: the problem is logged, the board hidden, the
+    /// cover opens on the screen, and half a second later <paramref name="then"/> (called by name)
+    /// takes the child back to the menu rather than leaving a dead board.
+    /// </summary>
+    protected void abandonGame(string problem, GameObject? board, string then)
+    {
+        Engine.Log.Error(problem);
+        if (GameObject.Alive(board)) board!.SetActive(false);
+        SceneInited();
+        Invoke(then, 0.5f);
+    }
+
     public void sfxBt(int n)
     {
         var name = n switch { 1 => "clic", 2 => "clic2", 3 => "clic3", _ => null };

@@ -32,7 +32,7 @@ public sealed partial class Cherche
         if (kill || info is not GameObject jeton) return;
         waitForIndice();
 
-        var n = ChercheSetup.PictureName(jeton);
+        var n = PictureSet.PictureName(jeton);
         if (n is null || listOk.Contains(n)) { }
         else if (!listGood.Contains(n)) sfx("bad1", 1, false);
         else

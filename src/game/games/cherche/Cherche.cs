@@ -83,7 +83,7 @@ public sealed partial class Cherche : SceneBase
             {
                 var jeton = slot(ordre[j]);
                 var img = jeton.GetComponent<Image>()!;
-                img.Sprite = Engine.Resources.LoadSprite(ChercheSetup.SpriteOf(o, p));
+                img.Sprite = Engine.Resources.LoadSprite(PictureSet.SpriteOf(o, p));
                 apparitionJetton(jeton, 0.1f * o);
                 j++;
             }
@@ -112,11 +112,5 @@ public sealed partial class Cherche : SceneBase
     GameObject slot(int s) => plenko.Find("o" + s)!;
 
     // The child is not left on a board that cannot be played: the cover opens, then the menu comes back.
-    void abandon(string problem)
-    {
-        Engine.Log.Error(problem);
-        if (GameObject.Alive(container)) container.SetActive(false);
-        SceneInited();
-        Invoke(nameof(finJeu), 0.5f);
-    }
+    void abandon(string problem) => abandonGame(problem, container, nameof(finJeu));
 }

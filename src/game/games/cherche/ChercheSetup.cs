@@ -17,19 +17,6 @@ public static class ChercheSetup
     public const string Document = "cherche";
     const string Layout = "scenes/cherche.json";
 
-    public static string SpriteOf(int o, int p) => "textures/" + NameOf(o, p);
-
-    public static string NameOf(int o, int p) => "o" + o + "p" + p;
-
-    /// <summary>The token's picture without its folder, or null when it shows none.</summary>
-    public static string? PictureName(GameObject jeton)
-    {
-        var name = jeton.GetComponent<Image>()?.Sprite?.Name;
-        if (name is null) return null;
-        int slash = name.LastIndexOf('/');
-        return slash < 0 ? name : name[(slash + 1)..];
-    }
-
     public static int QuestionCount(JsonNode? doc) => doc?["questions"] is JsonArray a ? a.Count : 0;
 
     /// <summary>Fills the game's references and numbers; null when it can play, else the problem.</summary>
@@ -46,8 +33,7 @@ public static class ChercheSetup
         JsonNode? data;
         try { data = GameData.dataJson; }
         catch (Exception e) when (e is JsonException or InvalidOperationException) { return $"gameData: cannot be read: {e.Message}"; }
-        if (PositiveInt(data?["nprop"]) is not int nprop) return "gameData: \"nprop\": a whole number of 1 or more is needed";
-        if (PositiveInt(data?["nobj"]) is not int nobj) return "gameData: \"nobj\": a whole number of 1 or more is needed";
+        if (PictureSet.ReadSize(data, out int nobj, out int nprop) is { } size) return size;
         c.nprop = nprop;
         c.nobj = nobj;
 
@@ -85,7 +71,7 @@ public static class ChercheSetup
             {
                 var name = Text(choix[k]);
                 if (name is null || !OnBoard(name, nobj, nprop))
-                    return $"{where}.choix[{k}]: {choix[k]?.ToJsonString() ?? "null"} is not a picture on the board (o1p1 to {NameOf(nobj, nprop)})";
+                    return $"{where}.choix[{k}]: {choix[k]?.ToJsonString() ?? "null"} is not a picture on the board (o1p1 to {PictureSet.NameOf(nobj, nprop)})";
                 // a name listed twice could never all be found
                 if (!seen.Add(name)) return $"{where}.choix[{k}]: \"{name}\" is listed twice";
             }
@@ -97,11 +83,10 @@ public static class ChercheSetup
     {
         for (int o = 1; o <= nobj; o++)
             for (int p = 1; p <= nprop; p++)
-                if (name == NameOf(o, p)) return true;
+                if (name == PictureSet.NameOf(o, p)) return true;
         return false;
     }
 
     static string? Text(JsonNode? n) => n is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
 
-    static int? PositiveInt(JsonNode? n) => n is JsonValue v && v.TryGetValue<int>(out var i) && i >= 1 ? i : null;
 }

@@ -87,13 +87,13 @@ public sealed class Imagier : SceneBase
 
     bool makePicture(int o, int p)
     {
-        var jeton = ImagierSetup.Touchable(plenko, ImagierSetup.NameOf(o, p), "picture", out var problem);
+        var jeton = ImagierSetup.Touchable(plenko, PictureSet.NameOf(o, p), "picture", out var problem);
         if (jeton is null)
         {
             Engine.Log.Error(problem!);
             return false;
         }
-        jeton.GetComponent<Image>()!.Sprite = Engine.Resources.LoadSprite(ImagierSetup.SpriteOf(o, p));
+        jeton.GetComponent<Image>()!.Sprite = Engine.Resources.LoadSprite(PictureSet.SpriteOf(o, p));
         var bt = SimpleUiButton.CreateComponent(jeton, jeton, Transition.None);
         bt.onBtDown = onDownJeton;
         bt.onBtUp = onUpJeton;
@@ -115,11 +115,5 @@ public sealed class Imagier : SceneBase
     }
 
     // Nothing to show: the cover opens, then the menu comes back, so the child is not left on an empty page.
-    void abandon(string problem)
-    {
-        Engine.Log.Error(problem);
-        if (GameObject.Alive(container)) container.SetActive(false);
-        SceneInited();
-        Invoke(nameof(gotoAccueil), 0.5f);
-    }
+    void abandon(string problem) => abandonGame(problem, container, nameof(gotoAccueil));
 }

@@ -15,10 +15,6 @@ public static class ImagierSetup
 {
     public const string Layout = "scenes/imagier.json";
 
-    public static string NameOf(int o, int p) => "o" + o + "p" + p;
-
-    public static string SpriteOf(int o, int p) => "textures/" + NameOf(o, p);
-
     public static string ObjectTab(int o) => "o" + o;
 
     public static string PropertyTab(int p) => "p" + p;
@@ -35,8 +31,7 @@ public static class ImagierSetup
         JsonNode? data;
         try { data = GameData.dataJson; }
         catch (Exception e) when (e is JsonException or InvalidOperationException) { return $"gameData: cannot be read: {e.Message}"; }
-        if (PositiveInt(data?["nprop"]) is not int nprop) return "gameData: \"nprop\": a whole number of 1 or more is needed";
-        if (PositiveInt(data?["nobj"]) is not int nobj) return "gameData: \"nobj\": a whole number of 1 or more is needed";
+        if (PictureSet.ReadSize(data, out int nobj, out int nprop) is { } size) return size;
         g.nprop = nprop;
         g.nobj = nobj;
         return null;
@@ -58,5 +53,4 @@ public static class ImagierSetup
         return null;
     }
 
-    static int? PositiveInt(JsonNode? n) => n is JsonValue v && v.TryGetValue<int>(out var i) && i >= 1 ? i : null;
 }

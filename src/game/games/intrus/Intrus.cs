@@ -73,10 +73,10 @@ public sealed partial class Intrus : SceneBase
         for (int o = 1; o <= nobj; o++)
             for (int p = 1; p <= nprop; p++)
             {
-                var cell = plenko.Find(IntrusSetup.NameOf(o, p))!;
+                var cell = plenko.Find(PictureSet.NameOf(o, p))!;
                 cell.SetActive(true);
                 if (o == numIntrusObjet && p == numIntrusProprietee) intrusGo = makeIntrus(cell, o, p);
-                cell.GetComponent<Image>()!.Sprite = Engine.Resources.LoadSprite(IntrusSetup.SpriteOf(o, p));
+                cell.GetComponent<Image>()!.Sprite = Engine.Resources.LoadSprite(PictureSet.SpriteOf(o, p));
                 var bt = SimpleUiButton.CreateComponent(cell, cell, Transition.None);
                 bt.onClick = onClickJeton;
             }
@@ -112,9 +112,6 @@ public sealed partial class Intrus : SceneBase
     void abandon(string problem)
     {
         kill = true;
-        Engine.Log.Error(problem);
-        if (GameObject.Alive(container)) container.SetActive(false);
-        SceneInited();
-        Invoke(nameof(finJeu), 0.5f);
+        abandonGame(problem, container, nameof(finJeu));
     }
 }

@@ -16,11 +16,7 @@ public static class IntrusSetup
     public const string IntrusSuffix = "_intrus";
     public const string BadgePrefix = "textures/intrus/pastille_";
 
-    public static string NameOf(int o, int p) => "o" + o + "p" + p;
-
-    public static string SpriteOf(int o, int p) => "textures/" + NameOf(o, p);
-
-    public static string IntrusSpriteOf(int o, int p) => "textures/intrus/" + NameOf(o, p) + IntrusSuffix;
+    public static string IntrusSpriteOf(int o, int p) => "textures/intrus/" + PictureSet.NameOf(o, p) + IntrusSuffix;
 
     /// <summary>Fills the game's references and numbers; null when it can play, else the problem.</summary>
     public static string? Read(Intrus g)
@@ -37,16 +33,15 @@ public static class IntrusSetup
         try { data = GameData.dataJson; }
         catch (Exception e) when (e is JsonException or InvalidOperationException) { return $"{GameData.document}: cannot be read: {e.Message}"; }
         if (data is null) return $"{GameData.document}: no document to read \"nobj\" and \"nprop\" from";
-        if (PositiveInt(data["nprop"]) is not int nprop) return $"{GameData.document}: \"nprop\": a whole number of 1 or more is needed";
-        if (PositiveInt(data["nobj"]) is not int nobj) return $"{GameData.document}: \"nobj\": a whole number of 1 or more is needed";
+        if (PictureSet.ReadSize(data, out int nobj, out int nprop) is { } size) return size;
 
         for (int o = 1; o <= nobj; o++)
             for (int p = 1; p <= nprop; p++)
             {
-                var name = NameOf(o, p);
+                var name = PictureSet.NameOf(o, p);
                 var cell = g.plenko.Find(name);
                 if (cell?.GetComponent<Image>() is null)
-                    return $"{Layout}: {g.plenko.Path}: no cell \"{name}\" with an Image, and the board needs o1p1 to {NameOf(nobj, nprop)} (nobj {nobj} × nprop {nprop})";
+                    return $"{Layout}: {g.plenko.Path}: no cell \"{name}\" with an Image, and the board needs o1p1 to {PictureSet.NameOf(nobj, nprop)} (nobj {nobj} × nprop {nprop})";
             }
 
         g.nprop = nprop;
@@ -54,5 +49,4 @@ public static class IntrusSetup
         return null;
     }
 
-    static int? PositiveInt(JsonNode? n) => n is JsonValue v && v.TryGetValue<int>(out var i) && i >= 1 ? i : null;
 }

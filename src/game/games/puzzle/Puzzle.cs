@@ -50,8 +50,8 @@ public sealed partial class Puzzle : SceneBase
         for (int o = 1; o <= nobj; o++)
             for (int p = 1; p <= nprop; p++)
             {
-                var jeton = plenko.Find(PuzzleSetup.NameOf(o, p))!;
-                jeton.GetComponent<Image>()!.Sprite = Engine.Resources.LoadSprite(PuzzleSetup.SpriteOf(o, p));
+                var jeton = plenko.Find(PictureSet.NameOf(o, p))!;
+                jeton.GetComponent<Image>()!.Sprite = Engine.Resources.LoadSprite(PictureSet.SpriteOf(o, p));
                 DestinationProperties.CreateComponent(jeton, null);
                 var drag = SimpleDrag.CreateComponent(jeton, jeton, true, Transition.None);
                 drag.onBtDown = onDownJeton;
@@ -111,11 +111,5 @@ public sealed partial class Puzzle : SceneBase
     }
 
     // The child is not left on a board that cannot be played: the cover opens, then the menu comes back.
-    void abandon(string problem)
-    {
-        Engine.Log.Error(problem);
-        if (GameObject.Alive(container)) container.SetActive(false);
-        SceneInited();
-        Invoke(nameof(finJeu), 0.5f);
-    }
+    void abandon(string problem) => abandonGame(problem, container, nameof(finJeu));
 }

@@ -15,10 +15,6 @@ public static class PuzzleSetup
 {
     const string Layout = "scenes/puzzle.json";
 
-    public static string SpriteOf(int o, int p) => "textures/" + NameOf(o, p);
-
-    public static string NameOf(int o, int p) => "o" + o + "p" + p;
-
     public static bool IsStartMarker(GameObject marker) => marker.Name.Contains('_', StringComparison.Ordinal);
 
     /// <summary>The start marker's pile place: the sibling named like it without its last character.</summary>
@@ -48,16 +44,15 @@ public static class PuzzleSetup
         JsonNode? data;
         try { data = GameData.dataJson; }
         catch (Exception e) when (e is JsonException or InvalidOperationException) { return $"gameData: cannot be read: {e.Message}"; }
-        if (PositiveInt(data?["nprop"]) is not int nprop) return "gameData: \"nprop\": a whole number of 1 or more is needed";
-        if (PositiveInt(data?["nobj"]) is not int nobj) return "gameData: \"nobj\": a whole number of 1 or more is needed";
+        if (PictureSet.ReadSize(data, out int nobj, out int nprop) is { } size) return size;
         z.nprop = nprop;
         z.nobj = nobj;
         int n = nprop * nobj;
 
         for (int o = 1; o <= nobj; o++)
             for (int p = 1; p <= nprop; p++)
-                if (z.plenko.Find(NameOf(o, p)) is not { Rect: not null } piece || piece.GetComponent<Image>() is null)
-                    return $"{Layout}: {z.plenko.Path}: no piece \"{NameOf(o, p)}\" with an Image, and the board needs {n} (nobj {nobj} × nprop {nprop})";
+                if (z.plenko.Find(PictureSet.NameOf(o, p)) is not { Rect: not null } piece || piece.GetComponent<Image>() is null)
+                    return $"{Layout}: {z.plenko.Path}: no piece \"{PictureSet.NameOf(o, p)}\" with an Image, and the board needs {n} (nobj {nobj} × nprop {nprop})";
 
         return Markers(z.envrac, n);
     }
@@ -83,5 +78,4 @@ public static class PuzzleSetup
             : null;
     }
 
-    static int? PositiveInt(JsonNode? n) => n is JsonValue v && v.TryGetValue<int>(out var i) && i >= 1 ? i : null;
 }

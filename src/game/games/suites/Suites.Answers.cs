@@ -29,7 +29,7 @@ public sealed partial class Suites
     public void dropJeton(object? _jeton)
     {
         if (_jeton is not GameObject jeton || !GameObject.Alive(jeton)) return;
-        var picture = SuitesSetup.PictureName(jeton);
+        var picture = PictureSet.PictureName(jeton);
         for (int k = 1; k <= listModel.Count; k++)
         {
             if (listModel[k - 1] != "") continue;

@@ -48,7 +48,7 @@ public sealed partial class Suites
         var others = new List<string>();
         for (int o = 1; o <= nobj; o++)
             for (int p = 1; p <= nprop; p++)
-                if (!listModel.Contains(SuitesSetup.NameOf(o, p))) others.Add(SuitesSetup.NameOf(o, p));
+                if (!listModel.Contains(PictureSet.NameOf(o, p))) others.Add(PictureSet.NameOf(o, p));
         others.Shuffle(5);
         listJetons = others.Take(WrongOf[numQuestion]).ToList();
 
@@ -62,7 +62,7 @@ public sealed partial class Suites
         for (int j = 0; j < zone.ChildCount; j++)
         {
             var jeton = zone.Find("o" + (j + 1))!;
-            jeton.GetComponent<Image>()!.Sprite = Engine.Resources.LoadSprite(SuitesSetup.SpriteOf(listJetons[j]));
+            jeton.GetComponent<Image>()!.Sprite = Engine.Resources.LoadSprite(PictureSet.SpriteOf(listJetons[j]));
             var drag = SimpleDrag.CreateComponent(jeton, jeton, true, Transition.None);
             drag.onBtDown = dragJeton;
             drag.onBtUp = dropJeton;
@@ -85,7 +85,7 @@ public sealed partial class Suites
     {
         // the layout was checked at the start: only a slot name outside pos1 to pos6 finds nothing
         if (barrette.Find(pos) is not { } slot) return;
-        slot.GetComponent<Image>()!.Sprite = Engine.Resources.LoadSprite(SuitesSetup.SpriteOf(url));
+        slot.GetComponent<Image>()!.Sprite = Engine.Resources.LoadSprite(PictureSet.SpriteOf(url));
         slot.SetActive(true);
     }
 

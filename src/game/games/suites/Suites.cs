@@ -86,11 +86,5 @@ public sealed partial class Suites : SceneBase
     }
 
     // The child is not left on a board that cannot be played: the cover opens, then the menu comes back.
-    void abandon(string problem)
-    {
-        Engine.Log.Error(problem);
-        if (GameObject.Alive(container)) container.SetActive(false);
-        SceneInited();
-        Invoke(nameof(finJeu), 0.5f);
-    }
+    void abandon(string problem) => abandonGame(problem, container, nameof(finJeu));
 }

@@ -19,19 +19,6 @@ public static class SuitesSetup
     public const string Level2 = "niveau2";
     const string Layout = "scenes/suites.json";
 
-    public static string SpriteOf(string name) => "textures/" + name;
-
-    public static string NameOf(int o, int p) => "o" + o + "p" + p;
-
-    /// <summary>The piece's picture without its folder, or null when it shows none.</summary>
-    public static string? PictureName(GameObject jeton)
-    {
-        var name = jeton.GetComponent<Image>()?.Sprite?.Name;
-        if (name is null) return null;
-        int slash = name.LastIndexOf('/');
-        return slash < 0 ? name : name[(slash + 1)..];
-    }
-
     public static int Count(JsonNode? doc, string level) => doc?[level] is JsonArray a ? a.Count : 0;
 
     /// <summary>Fills the game's references and numbers; null when it can play, else the problem.</summary>
@@ -64,8 +51,7 @@ public static class SuitesSetup
         JsonNode? data;
         try { data = GameData.dataJson; }
         catch (Exception e) when (e is JsonException or InvalidOperationException) { return $"gameData: cannot be read: {e.Message}"; }
-        if (PositiveInt(data?["nprop"]) is not int nprop) return "gameData: \"nprop\": a whole number of 1 or more is needed";
-        if (PositiveInt(data?["nobj"]) is not int nobj) return "gameData: \"nobj\": a whole number of 1 or more is needed";
+        if (PictureSet.ReadSize(data, out int nobj, out int nprop) is { } size) return size;
         s.nprop = nprop;
         s.nobj = nobj;
 
@@ -102,7 +88,7 @@ public static class SuitesSetup
             if (choix.Count != length) return $"{where}.choix: {choix.Count} pictures, this level needs {length}";
             for (int k = 0; k < choix.Count; k++)
                 if (Text(choix[k]) is not { } name || !OnBoard(name, nobj, nprop))
-                    return $"{where}.choix[{k}]: {choix[k]?.ToJsonString() ?? "null"} is not a picture of the set (o1p1 to {NameOf(nobj, nprop)})";
+                    return $"{where}.choix[{k}]: {choix[k]?.ToJsonString() ?? "null"} is not a picture of the set (o1p1 to {PictureSet.NameOf(nobj, nprop)})";
             // every piece of a group shows a picture: the set must leave enough wrong ones
             int others = nobj * nprop - choix.Select(c => Text(c)).Distinct().Count();
             if (others < mostWrong)
@@ -115,11 +101,10 @@ public static class SuitesSetup
     {
         for (int o = 1; o <= nobj; o++)
             for (int p = 1; p <= nprop; p++)
-                if (name == NameOf(o, p)) return true;
+                if (name == PictureSet.NameOf(o, p)) return true;
         return false;
     }
 
     static string? Text(JsonNode? n) => n is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
 
-    static int? PositiveInt(JsonNode? n) => n is JsonValue v && v.TryGetValue<int>(out var i) && i >= 1 ? i : null;
 }

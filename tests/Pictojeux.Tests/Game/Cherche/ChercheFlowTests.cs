@@ -1,3 +1,4 @@
+using Pictojeux.Game.Games;
 using System.Text.Json.Nodes;
 using Pictojeux.Game.Sound;
 
@@ -22,7 +23,7 @@ public sealed class ChercheFlowTests
             run.UntilQuestionOpen();
             Assert.True(run.Host.RunUntil(() => QuestionVoices(run).Count() == k, 120), $"question {k} was not spoken");
             asked.Add(QuestionVoices(run).Last());
-            var board = run.Tokens.Select(t => Pictojeux.Game.Games.Cherche.ChercheSetup.PictureName(t)!).ToList();
+            var board = run.Tokens.Select(t => PictureSet.PictureName(t)!).ToList();
             Assert.Equal(AllPictures, board.Order());
             boards.Add(string.Join(",", board));
 

@@ -1,3 +1,4 @@
+using Pictojeux.Game.Games;
 using Pictojeux.Game.Games.Cherche;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
@@ -78,10 +79,10 @@ public sealed class ChercheRun : IDisposable
         }
     }
 
-    public GameObject TokenShowing(string picture) => Tokens.Single(t => ChercheSetup.PictureName(t) == picture);
+    public GameObject TokenShowing(string picture) => Tokens.Single(t => PictureSet.PictureName(t) == picture);
 
     /// <summary>A token whose picture does not answer the current question.</summary>
-    public GameObject WrongToken() => Tokens.First(t => !Game.listGood.Contains(ChercheSetup.PictureName(t)!));
+    public GameObject WrongToken() => Tokens.First(t => !Game.listGood.Contains(PictureSet.PictureName(t)!));
 
     /// <summary>Waits until a question is open and its tokens are all on the board; the time it opened.</summary>
     public double UntilQuestionOpen()

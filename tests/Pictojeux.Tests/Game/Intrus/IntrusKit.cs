@@ -1,3 +1,4 @@
+using Pictojeux.Game.Games;
 using System.Text.Json.Nodes;
 using Pictojeux.Game.Games.Intrus;
 using Pictojeux.Game.Shell;
@@ -87,7 +88,7 @@ public sealed class IntrusRun : IDisposable
     public GameObject? Copy => Board.Children.SingleOrDefault(c => c.Name.EndsWith("_intrus", StringComparison.Ordinal) && GameObject.Alive(c));
 
     public GameObject AnOrdinaryCell() =>
-        Cells.First(c => c.Name != IntrusSetup.NameOf(Game.numIntrusObjet, Game.numIntrusProprietee));
+        Cells.First(c => c.Name != PictureSet.NameOf(Game.numIntrusObjet, Game.numIntrusProprietee));
 
     /// <summary>Waits until the board of an open question stands in its place; the time it got there.</summary>
     public double UntilBoardIn()

@@ -1,3 +1,4 @@
+using Pictojeux.Game.Games;
 using System.Numerics;
 using Pictojeux.Game.Games.Suites;
 using SuitesGame = Pictojeux.Game.Games.Suites.Suites;
@@ -56,7 +57,7 @@ public sealed class SuitesRun : IDisposable
     /// <summary>The pieces of the question being played.</summary>
     public IReadOnlyList<GameObject> Current => Pieces(SuitesGame.GroupOf[Math.Min(Game.numQuestion, 5)]);
 
-    public static string? Picture(GameObject g) => SuitesSetup.PictureName(g);
+    public static string? Picture(GameObject g) => PictureSet.PictureName(g);
 
     /// <summary>A piece of the current question that can still be taken and shows that picture.</summary>
     public GameObject Free(string picture) =>

@@ -1,0 +1,40 @@
+using System.Text.Json.Nodes;
+using Pictojeux.Platform.Components;
+using Pictojeux.Platform.Core;
+
+namespace Pictojeux.Game.Games;
+
+/// <summary>
+/// The picture set every game draws on: object o in property p is the sprite "textures/o" + o +
+/// "p" + p, and a board cell or piece is named like the picture without its folder.
+/// </summary>
+public static class PictureSet
+{
+    public static string NameOf(int o, int p) => "o" + o + "p" + p;
+
+    public static string SpriteOf(int o, int p) => SpriteOf(NameOf(o, p));
+
+    public static string SpriteOf(string name) => "textures/" + name;
+
+    /// <summary>The picture an object shows, without its folder, or null when it shows none.</summary>
+    public static string? PictureName(GameObject g)
+    {
+        var name = g.GetComponent<Image>()?.Sprite?.Name;
+        if (name is null) return null;
+        int slash = name.LastIndexOf('/');
+        return slash < 0 ? name : name[(slash + 1)..];
+    }
+
+    /// <summary>"nobj" and "nprop" of the game data: null when both are whole numbers of 1 or more, else the problem.</summary>
+    public static string? ReadSize(JsonNode? data, out int nobj, out int nprop)
+    {
+        nobj = nprop = 0;
+        if (PositiveInt(data?["nprop"]) is not int p) return "gameData: \"nprop\": a whole number of 1 or more is needed";
+        if (PositiveInt(data?["nobj"]) is not int o) return "gameData: \"nobj\": a whole number of 1 or more is needed";
+        nobj = o;
+        nprop = p;
+        return null;
+    }
+
+    static int? PositiveInt(JsonNode? n) => n is JsonValue v && v.TryGetValue<int>(out var i) && i >= 1 ? i : null;
+}
