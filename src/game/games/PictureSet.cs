@@ -1,4 +1,6 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
+using Pictojeux.Game.Shell;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
 
@@ -26,9 +28,13 @@ public static class PictureSet
     }
 
     /// <summary>"nobj" and "nprop" of the game data: null when both are whole numbers of 1 or more, else the problem.</summary>
-    public static string? ReadSize(JsonNode? data, out int nobj, out int nprop)
+    public static string? ReadSize(out int nobj, out int nprop)
     {
         nobj = nprop = 0;
+        JsonNode? data;
+        try { data = GameData.dataJson; }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { return $"{GameData.document}: cannot be read: {e.Message}"; }
+        if (data is null) return $"{GameData.document}: no document to read \"nobj\" and \"nprop\" from";
         if (PositiveInt(data?["nprop"]) is not int p) return "gameData: \"nprop\": a whole number of 1 or more is needed";
         if (PositiveInt(data?["nobj"]) is not int o) return "gameData: \"nobj\": a whole number of 1 or more is needed";
         nobj = o;

@@ -30,10 +30,7 @@ public static class ChercheSetup
         c.progressBar = c.container.Find("progressBar")!;
         if (c.progressBar?.GetComponent<Progress>() is null) return $"{Layout}: {c.container.Path}: no child \"progressBar\" with a Progress";
 
-        JsonNode? data;
-        try { data = GameData.dataJson; }
-        catch (Exception e) when (e is JsonException or InvalidOperationException) { return $"gameData: cannot be read: {e.Message}"; }
-        if (PictureSet.ReadSize(data, out int nobj, out int nprop) is { } size) return size;
+        if (PictureSet.ReadSize(out int nobj, out int nprop) is { } size) return size;
         c.nprop = nprop;
         c.nobj = nobj;
 

@@ -28,10 +28,7 @@ public static class ImagierSetup
         g.plenko = g.container.Find("plenko")!;
         if (g.plenko is null) return $"{Layout}: {g.container.Path}: no child \"plenko\"";
 
-        JsonNode? data;
-        try { data = GameData.dataJson; }
-        catch (Exception e) when (e is JsonException or InvalidOperationException) { return $"gameData: cannot be read: {e.Message}"; }
-        if (PictureSet.ReadSize(data, out int nobj, out int nprop) is { } size) return size;
+        if (PictureSet.ReadSize(out int nobj, out int nprop) is { } size) return size;
         g.nprop = nprop;
         g.nobj = nobj;
         return null;

@@ -29,11 +29,7 @@ public static class IntrusSetup
         g.progressBar = g.container.Find("progressBar")!;
         if (g.progressBar?.GetComponent<Progress>() is null) return $"{Layout}: {g.container.Path}: no child \"progressBar\" with a Progress";
 
-        JsonNode? data;
-        try { data = GameData.dataJson; }
-        catch (Exception e) when (e is JsonException or InvalidOperationException) { return $"{GameData.document}: cannot be read: {e.Message}"; }
-        if (data is null) return $"{GameData.document}: no document to read \"nobj\" and \"nprop\" from";
-        if (PictureSet.ReadSize(data, out int nobj, out int nprop) is { } size) return size;
+        if (PictureSet.ReadSize(out int nobj, out int nprop) is { } size) return size;
 
         for (int o = 1; o <= nobj; o++)
             for (int p = 1; p <= nprop; p++)

@@ -41,10 +41,7 @@ public static class PuzzleSetup
         if (z.plenko.Find("fondPlenko")?.GetComponent<Image>() is not { RaycastTarget: true })
             return $"{Layout}: {z.plenko.Path}: no child \"fondPlenko\" with an Image that receives raycasts";
 
-        JsonNode? data;
-        try { data = GameData.dataJson; }
-        catch (Exception e) when (e is JsonException or InvalidOperationException) { return $"gameData: cannot be read: {e.Message}"; }
-        if (PictureSet.ReadSize(data, out int nobj, out int nprop) is { } size) return size;
+        if (PictureSet.ReadSize(out int nobj, out int nprop) is { } size) return size;
         z.nprop = nprop;
         z.nobj = nobj;
         int n = nprop * nobj;

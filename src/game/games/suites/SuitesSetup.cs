@@ -48,10 +48,7 @@ public static class SuitesSetup
                     return $"{Layout}: {group.Path}: no piece \"o{j}\" with an Image";
         }
 
-        JsonNode? data;
-        try { data = GameData.dataJson; }
-        catch (Exception e) when (e is JsonException or InvalidOperationException) { return $"gameData: cannot be read: {e.Message}"; }
-        if (PictureSet.ReadSize(data, out int nobj, out int nprop) is { } size) return size;
+        if (PictureSet.ReadSize(out int nobj, out int nprop) is { } size) return size;
         s.nprop = nprop;
         s.nobj = nobj;
 
