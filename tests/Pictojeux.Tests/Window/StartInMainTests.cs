@@ -23,7 +23,8 @@ public sealed class StartInMainTests
             return game.Lines.Contains("scene loaded: infos") && widths[^1] < 1 && widths.Max() > 0;
         }, 8000);
         Assert.True(game.Lines.Contains("scene loaded: infos"), game.Output);
-        Assert.InRange(widths.Max(), XServer.Width / 2 - 2, XServer.Width);
+        // the inspector samples a dozen times a second: the fully closed moment may fall between two samples
+        Assert.InRange(widths.Max(), XServer.Width / 2 * 0.8f, XServer.Width);
         Assert.True(widths[^1] < 1, $"the cover did not open again: {string.Join(", ", widths)}");
         try { Directory.Delete(scratch, true); } catch (IOException) { }
     }
