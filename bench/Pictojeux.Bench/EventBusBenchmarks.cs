@@ -22,7 +22,7 @@ public class EventBusBenchmarks
     Observer[] observers = null!;
 
     /// <summary>The interface layer alone, a few screens, and far more than the game ever registers.</summary>
-    [Params(1, 8, 100)]
+    [Params(1, 10, 100)]
     public int Observers;
 
     [GlobalSetup]
