@@ -38,6 +38,17 @@ public sealed class TempAssets : IDisposable
         return this;
     }
 
+    /// <summary>Copies every shipped asset, for a test that changes one file of the real game.</summary>
+    public TempAssets CopyAllShipped()
+    {
+        var from = TestSupport.Assets;
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(Root, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(Root, Path.GetRelativePath(from, file)), true);
+        return this;
+    }
+
     /// <summary>Copies a file from the shipped assets.</summary>
     public TempAssets CopyFromShipped(string relativePath)
     {

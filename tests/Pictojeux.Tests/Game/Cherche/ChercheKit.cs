@@ -55,17 +55,9 @@ public sealed class ChercheRun : IDisposable
     public static TempAssets AssetsWith(string cherche)
     {
         var assets = new TempAssets();
-        CopyTree(TestSupport.Assets, assets.Root);
+        assets.CopyAllShipped();
         assets.Write("texts/cherche.json", cherche);
         return assets;
-    }
-
-    static void CopyTree(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), true);
     }
 
     public Pictojeux.Game.Games.Cherche.Cherche Game => Host.Find("Canvas")!.GetComponent<Pictojeux.Game.Games.Cherche.Cherche>()!;

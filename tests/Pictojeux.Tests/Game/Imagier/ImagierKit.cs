@@ -30,20 +30,12 @@ public sealed class ImagierRun : IDisposable
     public static ImagierRun With(string relativePath, Action<JsonNode> edit)
     {
         var assets = new TempAssets();
-        CopyTree(TestSupport.Assets, assets.Root);
+        assets.CopyAllShipped();
         var file = Path.Combine(assets.Root, relativePath);
         var doc = JsonNode.Parse(File.ReadAllText(file))!;
         edit(doc);
         File.WriteAllText(file, doc.ToJsonString());
         return new ImagierRun(assets.Host(), assets);
-    }
-
-    static void CopyTree(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), true);
     }
 
     public GameObject Canvas => Host.Find("Canvas")!;

@@ -44,10 +44,7 @@ public sealed class IntrusRun : IDisposable
     public static TempAssets AssetsEdited(Action<JsonObject>? gameData, Action<JsonObject>? layout)
     {
         var assets = new TempAssets();
-        foreach (var dir in Directory.GetDirectories(TestSupport.Assets, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(assets.Root, Path.GetRelativePath(TestSupport.Assets, dir)));
-        foreach (var file in Directory.GetFiles(TestSupport.Assets, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(assets.Root, Path.GetRelativePath(TestSupport.Assets, file)), true);
+        assets.CopyAllShipped();
         Edit(assets, "texts/gameData.json", gameData);
         Edit(assets, "scenes/intrus.json", layout);
         return assets;

@@ -36,10 +36,7 @@ public sealed class SuitesRun : IDisposable
     public static TempAssets AssetsWith(params (string path, string content)[] files)
     {
         var assets = new TempAssets();
-        foreach (var dir in Directory.GetDirectories(TestSupport.Assets, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(assets.Root, Path.GetRelativePath(TestSupport.Assets, dir)));
-        foreach (var file in Directory.GetFiles(TestSupport.Assets, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(assets.Root, Path.GetRelativePath(TestSupport.Assets, file)), true);
+        assets.CopyAllShipped();
         foreach (var (path, content) in files) assets.Write(path, content);
         return assets;
     }
