@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Headless;
 
@@ -46,6 +47,16 @@ public sealed class TempAssets : IDisposable
             Directory.CreateDirectory(Path.Combine(Root, Path.GetRelativePath(from, dir)));
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
             File.Copy(file, Path.Combine(Root, Path.GetRelativePath(from, file)), true);
+        return this;
+    }
+
+    /// <summary>Rewrites a JSON file of this folder after <paramref name="edit"/> has changed it.</summary>
+    public TempAssets EditJson(string relativePath, Action<JsonNode> edit)
+    {
+        var file = Path.Combine(Root, relativePath);
+        var doc = JsonNode.Parse(File.ReadAllText(file))!;
+        edit(doc);
+        File.WriteAllText(file, doc.ToJsonString());
         return this;
     }
 

@@ -52,10 +52,7 @@ public sealed class IntrusRun : IDisposable
 
     static void Edit(TempAssets assets, string file, Action<JsonObject>? edit)
     {
-        if (edit is null) return;
-        var doc = JsonNode.Parse(File.ReadAllText(Path.Combine(assets.Root, file)))!.AsObject();
-        edit(doc);
-        assets.Write(file, doc.ToJsonString());
+        if (edit != null) assets.EditJson(file, doc => edit(doc.AsObject()));
     }
 
     /// <summary>The layout object at a path of names from the scene's root ("Canvas/container/plenko").</summary>

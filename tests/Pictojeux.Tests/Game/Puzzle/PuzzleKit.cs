@@ -29,12 +29,7 @@ public sealed class PuzzleRun : IDisposable
     /// <summary>The shipped assets with one document or layout changed.</summary>
     public static PuzzleRun With(string relativePath, Action<JsonNode> edit)
     {
-        var assets = new TempAssets();
-        assets.CopyAllShipped();
-        var file = Path.Combine(assets.Root, relativePath);
-        var doc = JsonNode.Parse(File.ReadAllText(file))!;
-        edit(doc);
-        File.WriteAllText(file, doc.ToJsonString());
+        var assets = new TempAssets().CopyAllShipped().EditJson(relativePath, edit);
         return new PuzzleRun(assets.Host(), assets);
     }
 
