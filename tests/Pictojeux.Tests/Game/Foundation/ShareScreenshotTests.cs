@@ -2,7 +2,7 @@ using Pictojeux.Game.Foundation;
 using Pictojeux.Platform.Backends;
 using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
-using Pictojeux.Tests.Engine;
+using Pictojeux.Tests.Platform.Content;
 
 namespace Pictojeux.Tests.Game.Foundation;
 

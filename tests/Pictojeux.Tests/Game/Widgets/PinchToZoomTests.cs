@@ -2,6 +2,7 @@ using System.Numerics;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
+using Pictojeux.Tests.Game.Foundation;
 
 namespace Pictojeux.Tests.Game.Widgets;
 

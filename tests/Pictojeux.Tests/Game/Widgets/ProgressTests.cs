@@ -3,6 +3,7 @@ using Pictojeux.Game.Sound;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
+using Pictojeux.Tests.Game.Foundation;
 
 namespace Pictojeux.Tests.Game.Widgets;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Core;
+using Pictojeux.Tests.Game.Foundation;
 
 namespace Pictojeux.Tests.Game.Widgets;
 

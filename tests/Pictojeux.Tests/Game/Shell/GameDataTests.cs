@@ -1,0 +1,113 @@
+using System.Text.Json.Nodes;
+using Pictojeux.Game.Shell;
+using Pictojeux.Platform.Core;
+
+namespace Pictojeux.Tests.Game.Shell;
+
+public sealed class GameDataTests : IDisposable
+{
+    readonly TempAssets assets = new();
+    public GameDataTests() => assets.CopyFromShipped("translations.json");
+    public void Dispose() => assets.Dispose();
+
+    [Theory]
+    [InlineData("light", "#E0EDB2")]
+    [InlineData("normal", "#A4C718")]
+    [InlineData("dark", "#65800E")]
+    [InlineData("menu", "#65800E")]
+    public void TheInitialThemeRoundsToItsColours(string which, string html)
+    {
+        using var host = assets.Host();
+        var c = which switch
+        {
+            "light" => GameData.colorLight,
+            "normal" => GameData.colorNormal,
+            "dark" => GameData.colorDark,
+            _ => GameData.colorMenu,
+        };
+        Assert.Equal(html, c.ToHtml());
+        Assert.Equal(1f, c.a);
+    }
+
+    [Theory]
+    [InlineData("""{ "colors": { "light": "#111111", "normal": "#222222", "dark": "#333333", "menu": "#44444480" } }""", "#111111", "#222222", "#333333", "#44444480", false)]
+    [InlineData("""{ "colors": { "light": "#111111", "normal": "#222222", "dark": "#333333" } }""", "#111111", "#222222", "#333333", "#65800E", false)]
+    [InlineData("""{ "colors": { "light": "#111111", "normal": "#222222" } }""", "#E0EDB2", "#A4C718", "#65800E", "#65800E", true)]
+    [InlineData("""{ "games": [] }""", "#E0EDB2", "#A4C718", "#65800E", "#65800E", true)]
+    [InlineData("""[1, 2]""", "#E0EDB2", "#A4C718", "#65800E", "#65800E", true)]
+    [InlineData("""{ "colors": { "light": "vert", "normal": 12, "dark": "#333333", "menu": "#12345" } }""", "#E0EDB2", "#A4C718", "#333333", "#65800E", true)]
+    public void TheThemeComesFromTheDocumentOrKeepsItsColours(string doc, string light, string normal, string dark, string menu, bool logged)
+    {
+        using var host = assets.Host();
+        int lines = host.Log.Lines.Count;
+        GameData.setTheme(JsonNode.Parse(doc));
+        Assert.Equal(new[] { light, normal, dark, menu }, new[] { GameData.colorLight, GameData.colorNormal, GameData.colorDark, GameData.colorMenu }.Select(c => c.ToHtml()));
+        var added = host.Log.Lines.Skip(lines).ToList();
+        Assert.Equal(logged, added.Count > 0);
+        Assert.All(added, l => Assert.Contains("gameData", l));
+    }
+
+    [Theory]
+    [InlineData("fr", """{ "buylink_export": "https://ailleurs.example" }""", "https://pictojeux.example/fr")]
+    [InlineData("en", """{ "buylink_export": "https://ailleurs.example" }""", "https://ailleurs.example")]
+    [InlineData("en", """{ }""", null)]
+    [InlineData("en", """{ "buylink_export": 3 }""", null)]
+    public void TheBuyLinkFollowsTheLanguage(string language, string doc, string? link)
+    {
+        using var host = assets.Host(language);
+        GameData.setBuyLink(JsonNode.Parse(doc));
+        Assert.Equal(link, GameData.buyGameLink);
+    }
+
+    [Fact]
+    public void TheDocumentIsReadOnFirstUseAndCanBeReplaced()
+    {
+        assets.CopyFromShipped("texts/gameData.json");
+        using var host = assets.Host();
+        var doc = GameData.dataJson;
+        Assert.Equal(4, doc?["nobj"]?.GetValue<int>());
+        Assert.Same(doc, GameData.dataJson);
+        var mine = JsonNode.Parse("""{ "nobj": 2 }""");
+        GameData.dataJson = mine;
+        Assert.Same(mine, GameData.dataJson);
+    }
+
+    [Theory]
+    [InlineData("{ \"nobj\": ", "gameData: not valid JSON")]
+    [InlineData(null, "gameData: no such document")]
+    public void ADocumentThatCannotBeReadIsNoneAndNamed(string? text, string message)
+    {
+        if (text != null) assets.Write("texts/gameData.json", text);
+        using var host = assets.Host();
+        Assert.Null(GameData.dataJson);
+        Assert.True(host.Log.Contains(message));
+        GameData.setTheme(GameData.dataJson);
+        Assert.Equal("#A4C718", GameData.colorNormal.ToHtml());
+    }
+
+    [Fact]
+    public void TheInitialBuyLinkIsASettingWithADefault()
+    {
+        using (var shipped = TestSupport.Host())
+            Assert.Equal("https://pictojeux.example/", GameData.buyGameLink);
+        assets.Write("texts/settings.json", """{ "buyGameLink": "https://fabricant.example/" }""");
+        using (var custom = assets.Host())
+            Assert.Equal("https://fabricant.example/", GameData.buyGameLink);
+        File.Delete(Path.Combine(assets.Root, "texts/settings.json"));
+        using var none = assets.Host();
+        Assert.Equal(GameData.defaultBuyGameLink, GameData.buyGameLink);
+    }
+
+    [Fact]
+    public void ANewEngineStartsWithTheInitialThemeAndNoDocument()
+    {
+        using (var host = assets.Host())
+        {
+            GameData.setTheme(JsonNode.Parse("""{ "colors": { "light": "#111111", "normal": "#222222", "dark": "#333333" } }"""));
+            GameData.dataJson = new JsonObject();
+        }
+        using var next = assets.Host();
+        Assert.Equal("#A4C718", GameData.colorNormal.ToHtml());
+        Assert.Null(GameData.dataJson);
+    }
+}

@@ -1,0 +1,153 @@
+using Pictojeux.Platform.Core;
+using Pictojeux.Platform.Headless;
+
+namespace Pictojeux.Tests.Platform.Core;
+
+public sealed class LifecycleTests : IDisposable
+{
+    readonly TempAssets assets = new();
+    readonly HeadlessHost host;
+
+    public LifecycleTests()
+    {
+        Probe.Journal.Clear();
+        host = assets.Host();
+    }
+
+    public void Dispose() { host.Dispose(); assets.Dispose(); }
+
+    static List<string> Take() { var l = Probe.Journal.ToList(); Probe.Journal.Clear(); return l; }
+
+    [Fact]
+    public void AwakeAndEnableAtOnceStartBeforeTheFirstUpdate()
+    {
+        var g = new GameObject(host.Engine, "a");
+        g.AddComponent<Probe>();
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable" }, Take());
+        host.RunFrames(2);
+        Assert.Equal(new[] { "a:Start", "a:Update", "a:Update" }, Take());
+    }
+
+    [Fact]
+    public void ObjectMadeDuringAFrameStartsOnTheNextOne()
+    {
+        var maker = new GameObject(host.Engine, "maker").AddComponent<Probe>();
+        bool made = false;
+        maker.OnUpdate = p =>
+        {
+            if (made) return;
+            made = true;
+            new GameObject(p.Engine, "late").AddComponent<Probe>();
+        };
+        host.RunFrames(1);
+        var first = Take();
+        Assert.Contains("late:Awake", first);
+        Assert.DoesNotContain("late:Start", first);
+        host.RunFrames(1);
+        var second = Take();
+        Assert.Equal("late:Start", second.First(s => s.StartsWith("late", StringComparison.Ordinal)));
+        Assert.Contains("late:Update", second);
+    }
+
+    [Fact]
+    public void InactiveObjectsWakeWhenFirstActivatedAndDisableWithTheirParent()
+    {
+        var parent = new GameObject(host.Engine, "parent");
+        var child = new GameObject(host.Engine, "child");
+        child.SetParent(parent, false);
+        child.SetActive(false);
+        child.AddComponent<Probe>();
+        Assert.Empty(Take());
+        child.SetActive(true);
+        Assert.Equal(new[] { "child:Awake", "child:OnEnable" }, Take());
+        parent.SetActive(false);
+        Assert.Equal(new[] { "child:OnDisable" }, Take());
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        host.RunFrames(1);
+        Assert.Empty(Take());   // no Start or Update while inactive
+        parent.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(new[] { "child:OnEnable", "child:Start", "child:Update" }, Take());
+    }
+
+    [Fact]
+    public void DestructionTakesEffectAtTheEndOfTheFrameWithChildren()
+    {
+        var parent = new GameObject(host.Engine, "p");
+        parent.AddComponent<Probe>();
+        var child = new GameObject(host.Engine, "c");
+        child.SetParent(parent, false);
+        child.AddComponent<Probe>();
+        host.RunFrames(1);
+        Take();
+        var killer = new GameObject(host.Engine, "killer").AddComponent<Probe>();
+        killer.OnUpdate = k => { k.Engine.Destroy(parent); Assert.False(parent.IsDestroyed); };
+        host.RunFrames(1);
+        var log = Take();
+        Assert.True(parent.IsDestroyed && child.IsDestroyed);
+        Assert.Contains("c:OnDestroy", log);
+        int lastUpdate = log.LastIndexOf("p:Update"), destroy = log.IndexOf("p:OnDestroy");
+        Assert.True(lastUpdate < destroy, "the object still steps in the frame it is destroyed");
+        Assert.Null(host.Engine.Find("c"));
+    }
+
+    [Fact]
+    public void OneFrameRunsStepsThenDelayedCallsRoutinesTweensAndEndOfFrameRoutines()
+    {
+        var rec = new GameObject(host.Engine, "o").AddComponent<OrderRecorder>();
+        host.RunFrames(1);
+        rec.Arm();
+        host.RunFrames(3);
+        long frame = rec.ArmedFrame + 1;
+        var inFrame = rec.Order.Where(e => e.frame == frame).Select(e => e.what).Distinct().ToList();
+        Assert.Equal(new[] { "update", "delayed", "routine", "tween", "endOfFrame" }, inFrame);
+    }
+
+    [Fact]
+    public void ExceptionsAreLoggedWithThePathAndTheFrameGoesOn()
+    {
+        var root = new GameObject(host.Engine, "root");
+        var bad = new GameObject(host.Engine, "bad");
+        bad.SetParent(root, false);
+        bad.AddComponent<Probe>().OnUpdate = _ => throw new InvalidOperationException("kaput");
+        var good = new GameObject(host.Engine, "good").AddComponent<Probe>();
+        host.RunFrames(2);
+        Assert.Contains(host.Log.Lines, l => l.Contains("root/bad") && l.Contains("kaput"));
+        Assert.Equal(2, Probe.Journal.Count(s => s == "good:Update"));
+    }
+}
+
+/// <summary>Schedules a delayed call, routines and a tween that all fall due in the frame after it is armed.</summary>
+public sealed class OrderRecorder : Behaviour
+{
+    public readonly List<(long frame, string what)> Order = new();
+    bool armed;
+    public long ArmedFrame;
+    public void Arm() => armed = true;
+    void Note(string what) => Order.Add((Time.FrameCount, what));
+
+    protected override void Update()
+    {
+        Note("update");
+        if (!armed) return;
+        armed = false;
+        ArmedFrame = Time.FrameCount;
+        Invoke(nameof(Delayed), 1 / 60f);
+        StartCoroutine(NextFrame());
+        StartCoroutine(NextFrameEnd());
+        long armedAt = ArmedFrame;
+        Engine.Tweens.Value(GameObject, 0, 1, 1f, _ => { if (Time.FrameCount > armedAt) Note("tween"); });
+    }
+
+    void Delayed() => Note("delayed");
+
+    System.Collections.IEnumerator NextFrame() { yield return null; Note("routine"); }
+
+    System.Collections.IEnumerator NextFrameEnd()
+    {
+        yield return null;
+        yield return Pictojeux.Platform.Scheduling.WaitForEndOfFrame.Instance;
+        Note("endOfFrame");
+    }
+}
