@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
 
 namespace Pictojeux.Bench;

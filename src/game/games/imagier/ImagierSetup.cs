@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-using Pictojeux.Game.Shell;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
 

@@ -1,9 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Pictojeux.Game.Shell;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Components;
-using Pictojeux.Platform.Core;
 
 namespace Pictojeux.Game.Games.Suites;
 

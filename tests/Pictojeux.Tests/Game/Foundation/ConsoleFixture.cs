@@ -1,5 +1,4 @@
 using Pictojeux.Game.Foundation;
-using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
 

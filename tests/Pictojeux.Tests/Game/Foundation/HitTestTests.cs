@@ -1,7 +1,5 @@
 using System.Numerics;
-using Pictojeux.Game.Foundation;
 using Pictojeux.Platform.Components;
-using Pictojeux.Platform.Core;
 
 namespace Pictojeux.Tests.Game.Foundation;
 

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Pictojeux.Game.Shell;
-using Pictojeux.Platform.Core;
 
 namespace Pictojeux.Tests.Game.Shell;
 

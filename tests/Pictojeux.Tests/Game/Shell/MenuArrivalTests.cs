@@ -1,5 +1,4 @@
 using Pictojeux.Game.Shell;
-using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
 
 namespace Pictojeux.Tests.Game.Shell;

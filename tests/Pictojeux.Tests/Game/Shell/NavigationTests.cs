@@ -1,6 +1,5 @@
 using Pictojeux.Game.Shell;
 using Pictojeux.Platform.Components;
-using Pictojeux.Platform.Core;
 using static Pictojeux.Tests.Game.Shell.SpineFixtures;
 
 namespace Pictojeux.Tests.Game.Shell;

@@ -1,6 +1,4 @@
 using Pictojeux.Game.Sound;
-using Pictojeux.Platform.Core;
-using Pictojeux.Platform.Headless;
 using Pictojeux.Tests.Game.Shell;
 
 namespace Pictojeux.Tests.Game.Sound;

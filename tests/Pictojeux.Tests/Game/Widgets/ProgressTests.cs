@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pictojeux.Game.Sound;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;

@@ -1,5 +1,4 @@
 using Pictojeux.Platform.Core;
-using Pictojeux.Platform.Headless;
 
 namespace Pictojeux.Tests.Platform.Core;
 

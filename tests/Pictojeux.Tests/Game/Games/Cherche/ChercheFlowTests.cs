@@ -1,5 +1,5 @@
-using Pictojeux.Game.Games;
 using System.Text.Json.Nodes;
+using Pictojeux.Game.Games;
 using Pictojeux.Game.Sound;
 
 namespace Pictojeux.Tests.Game.Games.Cherche;

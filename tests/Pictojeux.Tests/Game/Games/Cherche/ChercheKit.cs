@@ -1,5 +1,4 @@
 using Pictojeux.Game.Games;
-using Pictojeux.Game.Games.Cherche;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;

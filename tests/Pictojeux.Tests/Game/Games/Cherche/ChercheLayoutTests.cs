@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pictojeux.Platform.Core;
 
 namespace Pictojeux.Tests.Game.Games.Cherche;

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Pictojeux.Game.Shell;
 using Pictojeux.Game.Widgets;
-using Pictojeux.Platform.Components;
 
 namespace Pictojeux.Tests.Game.Games.Intrus;
 

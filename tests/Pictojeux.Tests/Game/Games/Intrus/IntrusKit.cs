@@ -1,10 +1,9 @@
-using Pictojeux.Game.Games;
 using System.Text.Json.Nodes;
-using Pictojeux.Game.Games.Intrus;
+using Pictojeux.Game.Games;
 using Pictojeux.Game.Shell;
 using Pictojeux.Game.Widgets;
-using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Components;
+using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
 using Pictojeux.Tests.Game.Games.Cherche;

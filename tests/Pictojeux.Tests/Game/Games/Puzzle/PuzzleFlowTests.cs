@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pictojeux.Game.Sound;
 using Pictojeux.Game.Widgets;
-using Pictojeux.Tests.Game.Games.Cherche;
 
 namespace Pictojeux.Tests.Game.Games.Puzzle;
 

@@ -1,6 +1,5 @@
-using Pictojeux.Game.Games.Suites;
-using SuitesGame = Pictojeux.Game.Games.Suites.Suites;
 using Pictojeux.Game.Sound;
+using SuitesGame = Pictojeux.Game.Games.Suites.Suites;
 
 namespace Pictojeux.Tests.Game.Games.Suites;
 

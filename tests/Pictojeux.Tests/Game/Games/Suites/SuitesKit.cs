@@ -1,11 +1,10 @@
-using Pictojeux.Game.Games;
 using System.Numerics;
-using Pictojeux.Game.Games.Suites;
-using SuitesGame = Pictojeux.Game.Games.Suites.Suites;
+using Pictojeux.Game.Games;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
 using Pictojeux.Tests.Game.Games.Cherche;
+using SuitesGame = Pictojeux.Game.Games.Suites.Suites;
 
 namespace Pictojeux.Tests.Game.Games.Suites;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
-using Pictojeux.Game.Games.Suites;
-using Pictojeux.Platform.Components;
 using SuitesGame = Pictojeux.Game.Games.Suites.Suites;
 
 namespace Pictojeux.Tests.Game.Games.Suites;
