@@ -41,7 +41,8 @@ public static class Program
         // The console's own layout joins the start scene on the first frame; it then outlives every screen change.
         if (options.DebugConsole)
             Engine.Created += engine => engine.Scenes.LoadSceneAsync(DebugConsoleScene, LoadSceneMode.Additive);
-        Layouts.RegisterAssembly(typeof(PointerProbe).Assembly);
+        LayoutTypes.RegisterComponent<PointerProbe>();
+        LayoutTypes.RegisterComponent<DragProbe>();
         return new DesktopHost(options, assets).Run();
     }
 }

@@ -20,7 +20,7 @@ public static class TestSupport
     /// <summary>A host whose layouts may name game behaviours and the tests' own probes.</summary>
     public static HeadlessHost NewHost(string assets, string language, int width, int height, string? dataFolder)
     {
-        Layouts.RegisterAssembly(typeof(TestSupport).Assembly);
+        TestComponents.RegisterAll(typeof(TestSupport).Assembly);
         Pictojeux.Game.GameAssembly.Register();
         return new HeadlessHost(assets, dataFolder, language, 1234, width, height);
     }

@@ -18,7 +18,7 @@ public sealed class Transition1 : Behaviour
             foreach (var c in g.Components.ToArray())
             {
                 if (c is not Behaviour b || b.IsDestroyed) continue;
-                var call = MethodCache.Find(b.GetType(), coveredStep);
+                var call = MethodCache.Find(b, coveredStep);
                 if (call is null) continue;
                 try { call(b, null); }
                 catch (Exception e) { Engine.ReportException(b, coveredStep, e); }

@@ -97,7 +97,7 @@ public sealed class Animator : Behaviour
         foreach (var c in GameObject.Components.ToArray())
         {
             if (c is not Behaviour b || b.IsDestroyed) continue;
-            var call = MethodCache.Find(b.GetType(), function);
+            var call = MethodCache.Find(b, function);
             if (call is null) continue;
             found = true;
             try { call(b, null); } catch (Exception e) { Engine.ReportException(b, function, e); }

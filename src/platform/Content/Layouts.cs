@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -18,28 +19,8 @@ public sealed class LayoutException(string message) : Exception(message);
 public sealed class Layouts
 {
     readonly Engine engine;
-    static readonly Dictionary<string, Type> componentTypes = new(StringComparer.Ordinal);
-    static readonly HashSet<Assembly> scanned = new();
 
-    internal Layouts(Engine engine)
-    {
-        this.engine = engine;
-        RegisterAssembly(typeof(Layouts).Assembly);
-    }
-
-    /// <summary>Makes the component classes of an assembly known to layouts by their class name.</summary>
-    public static void RegisterAssembly(Assembly assembly)
-    {
-        lock (componentTypes)
-        {
-            if (!scanned.Add(assembly)) return;
-            foreach (var t in assembly.GetTypes())
-                if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
-                    componentTypes[t.Name] = t;
-        }
-    }
-
-    public static Type? ComponentType(string name) { lock (componentTypes) return componentTypes.GetValueOrDefault(name); }
+    internal Layouts(Engine engine) => this.engine = engine;
 
     internal Scene BuildScene(string name)
     {
@@ -181,7 +162,7 @@ public sealed class Layouts
     void AddComponent(BuildContext ctx, GameObject g, JsonObject c, string path)
     {
         var typeName = c["type"]?.GetValue<string>() ?? throw new LayoutException($"{ctx.File}: {path}: a component has no \"type\"");
-        var type = ComponentType(typeName) ?? throw new LayoutException($"{ctx.File}: {path}: unknown component \"{typeName}\"");
+        var type = LayoutTypes.ComponentType(typeName) ?? throw new LayoutException($"{ctx.File}: {path}: unknown component \"{typeName}\"");
         var comp = g.AddComponent(type);
         foreach (var (key, value) in c)
         {
@@ -205,12 +186,14 @@ public sealed class Layouts
         }
     }
 
-    static MemberInfo? FindMember(Type type, string name)
+    static MemberInfo? FindMember([DynamicallyAccessedMembers(Reflected.ValueMembers)] Type type, string name)
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.IgnoreCase;
-        var p = type.GetProperty(name, flags);
-        if (p != null && p.CanWrite) return p;
-        return type.GetField(name, flags);
+        // layouts write member names in lower camel case as often as not
+        foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+            if (p.CanWrite && string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase)) return p;
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            if (string.Equals(f.Name, name, StringComparison.OrdinalIgnoreCase)) return f;
+        return null;
     }
 
     static Type MemberType(MemberInfo m) => m is PropertyInfo p ? p.PropertyType : ((FieldInfo)m).FieldType;
@@ -232,7 +215,9 @@ public sealed class Layouts
     static object? ConvertValue(JsonNode? node, Type type)
     {
         var engine = converting!;
-        if (node is null) return type.IsValueType ? Activator.CreateInstance(type) : null;
+        if (node is null) return type.IsValueType && Nullable.GetUnderlyingType(type) == null
+            ? throw new FormatException($"null is not a {type.Name}")
+            : null;
         var under = Nullable.GetUnderlyingType(type);
         if (under != null) return ConvertValue(node, under);
         if (type == typeof(string)) return node.GetValue<string>();
@@ -266,23 +251,23 @@ public sealed class Layouts
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var itemType = type.GetGenericArguments()[0];
-            var list = (IList)Activator.CreateInstance(type)!;
+            var list = LayoutTypes.NewList(itemType) ?? throw new FormatException($"a layout cannot fill a list of {itemType.Name}");
             foreach (var item in node as JsonArray ?? throw new FormatException("a list must be a JSON array")) list.Add(ConvertValue(item, itemType));
             return list;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
         {
             var valueType = type.GetGenericArguments()[1];
-            var dict = (IDictionary)Activator.CreateInstance(type)!;
+            var dict = LayoutTypes.NewTable(valueType) ?? throw new FormatException($"a layout cannot fill a table of {valueType.Name}");
             foreach (var (k, v) in node as JsonObject ?? throw new FormatException("a table must be a JSON object")) dict[k] = ConvertValue(v, valueType);
             return dict;
         }
-        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) != null && node is JsonObject obj)
+        if (LayoutTypes.Value(type) is { } kind && node is JsonObject obj)
         {
-            var instance = Activator.CreateInstance(type)!;
+            var instance = kind.Make();
             foreach (var (k, v) in obj)
             {
-                var m = FindMember(type, k) ?? throw new FormatException($"{type.Name} has no field \"{k}\"");
+                var m = FindMember(kind.Type, k) ?? throw new FormatException($"{type.Name} has no field \"{k}\"");
                 SetMember(instance, m, ConvertValue(v, MemberType(m)));
             }
             return instance;

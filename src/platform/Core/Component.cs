@@ -1,6 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Pictojeux.Platform.Core;
 
-/// <summary>Something attached to a scene object. Behaviours add a lifecycle on top.</summary>
+/// <summary>
+/// Something attached to a scene object. Behaviours add a lifecycle on top. Every component class
+/// keeps, in a trimmed build, the members that layouts and calls by name reach.
+/// </summary>
+[DynamicallyAccessedMembers(Reflected.ComponentMembers)]
 public abstract class Component
 {
     public GameObject GameObject { get; internal set; } = null!;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Pictojeux.Platform.Scheduling;
 
@@ -130,7 +131,7 @@ public sealed class Lifecycle
 
     static readonly Dictionary<Type, (bool update, bool late, bool steps)> overrides = new();
 
-    static (bool update, bool late, bool steps) Overrides(Type t)
+    static (bool update, bool late, bool steps) Overrides([DynamicallyAccessedMembers(Reflected.ComponentMembers)] Type t)
     {
         lock (overrides)
         {

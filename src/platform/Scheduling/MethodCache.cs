@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
+using Pictojeux.Platform.Core;
 
 namespace Pictojeux.Platform.Scheduling;
 
@@ -12,6 +14,13 @@ public static class MethodCache
 {
     public delegate void Call(object target, object? argument);
 
+    static int Depth(Type t)
+    {
+        int d = 0;
+        for (var b = t.BaseType; b != null; b = b.BaseType) d++;
+        return d;
+    }
+
     static readonly ConcurrentDictionary<(Type, string, Type?), Call?> cache = new();
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
 
@@ -19,22 +28,29 @@ public static class MethodCache
     /// The method <paramref name="name"/> of <paramref name="type"/> (or a base class) taking no argument,
     /// or, when <paramref name="argumentType"/> is given, one argument assignable from it. Null when none exists.
     /// </summary>
-    public static Call? Find(Type type, string name, Type? argumentType = null) =>
-        cache.GetOrAdd((type, name, argumentType), static key => Build(key.Item1, key.Item2, key.Item3));
+    /// <summary>The method <paramref name="name"/> of the component's own class (or a base class).</summary>
+    public static Call? Find(Component target, string name, Type? argumentType = null) => Find(target.GetType(), name, argumentType);
 
-    static Call? Build(Type type, string name, Type? argumentType)
+    public static Call? Find([DynamicallyAccessedMembers(Reflected.ComponentMembers)] Type type, string name, Type? argumentType = null)
     {
+        var key = (type, name, argumentType);
+        if (cache.TryGetValue(key, out var call)) return call;
+        return cache.GetOrAdd(key, Build(type, name, argumentType));
+    }
+
+    static Call? Build([DynamicallyAccessedMembers(Reflected.ComponentMembers)] Type type, string name, Type? argumentType)
+    {
+        // the most derived class first, as an override or a new method hides the base one
         MethodInfo? noArg = null, oneArg = null;
-        for (var t = type; t != null && oneArg == null; t = t.BaseType)
+        int noArgDepth = -1, oneArgDepth = -1;
+        foreach (var m in type.GetMethods(Flags))
         {
-            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
-                var ps = m.GetParameters();
-                if (ps.Length == 0) noArg ??= m;
-                else if (ps.Length == 1 && argumentType != null && ps[0].ParameterType.IsAssignableFrom(argumentType)) oneArg ??= m;
-            }
-            if (noArg != null && argumentType == null) break;
+            if (m.Name != name || m.IsGenericMethodDefinition) continue;
+            var ps = m.GetParameters();
+            int depth = Depth(m.DeclaringType!);
+            if (ps.Length == 0 && depth > noArgDepth) (noArg, noArgDepth) = (m, depth);
+            else if (ps.Length == 1 && argumentType != null && ps[0].ParameterType.IsAssignableFrom(argumentType) && depth > oneArgDepth)
+                (oneArg, oneArgDepth) = (m, depth);
         }
         var method = oneArg ?? noArg;
         if (method == null) return null;

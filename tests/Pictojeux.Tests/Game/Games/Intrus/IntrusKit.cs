@@ -28,7 +28,7 @@ public sealed class IntrusRun : IDisposable
 
     public static IntrusRun Shipped(int width = 1280, int height = 720, int seed = 1234)
     {
-        Layouts.RegisterAssembly(typeof(TestSupport).Assembly);
+        TestComponents.RegisterAll(typeof(TestSupport).Assembly);
         Pictojeux.Game.GameAssembly.Register();
         return new(new HeadlessHost(TestSupport.Assets, null, "fr", seed, width, height), null);
     }
