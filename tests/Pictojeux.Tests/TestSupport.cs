@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Headless;
 
 // Game classes keep class-wide state (singletons, sequence flags): tests run one at a time.

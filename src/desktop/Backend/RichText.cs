@@ -32,7 +32,7 @@ public static class RichText
                 if (string.CompareOrdinal(text, i, "<color=", 0, 7) == 0)
                 {
                     int close = text.IndexOf('>', i + 7);
-                    if (close > 0 && TryColour(text[(i + 7)..close].Trim('"'), out var c))
+                    if (close > 0 && Color.TryParseTagColour(text[(i + 7)..close].Trim('"'), out var c))
                     {
                         Flush(i);
                         stack.Push(color);
@@ -47,17 +47,5 @@ public static class RichText
         }
         Flush(text.Length);
         return runs;
-    }
-
-    static bool TryColour(string s, out Color c)
-    {
-        if (Color.TryParseHtmlString(s, out c)) return true;
-        var html = s switch
-        {
-            "red" => "#ff0000", "green" => "#008000", "blue" => "#0000ff", "magenta" => "#ff00ff",
-            "yellow" => "#ffff00", "cyan" => "#00ffff", "white" => "#ffffff", "black" => "#000000",
-            "orange" => "#ffa500", _ => null,
-        };
-        return Color.TryParseHtmlString(html, out c);
     }
 }

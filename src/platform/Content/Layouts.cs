@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -282,6 +280,4 @@ public sealed class Layouts
         for (int i = 0; i < n; i++) f[i] = a[i]!.GetValue<float>();
         return f;
     }
-
-    internal static string Invariant(float f) => f.ToString(CultureInfo.InvariantCulture);
 }

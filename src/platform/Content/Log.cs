@@ -67,20 +67,13 @@ public sealed partial class Log : IDisposable
     {
         if (!m.Value.StartsWith("<color=", StringComparison.Ordinal)) return "\u001b[0m";
         var v = m.Groups[1].Value;
-        if (!Core.Color.TryParseHtmlString(v.StartsWith('#') ? v[..7] : NamedToHtml(v), out var c)) return "";
+        if (!Core.Color.TryParseTagColour(v.StartsWith('#') ? v[..7] : v, out var c)) return "";
         int code = 30 + (c.r > 0.5f ? 1 : 0) + (c.g > 0.5f ? 2 : 0) + (c.b > 0.5f ? 4 : 0);
         return $"\u001b[{(code == 30 ? 90 : code)}m";
     });
 
     /// <summary>The line with its rich-text tags taken out.</summary>
     public static string StripTags(string line) => ColourTag().Replace(line, "");
-
-    static string NamedToHtml(string name) => name switch
-    {
-        "red" => "#ff0000", "green" => "#00ff00", "blue" => "#0000ff", "magenta" => "#ff00ff",
-        "yellow" => "#ffff00", "cyan" => "#00ffff", "white" => "#ffffff", "black" => "#000000",
-        "orange" => "#ffa500", _ => "#ffffff",
-    };
 
     public void Dispose() { lock (gate) { file?.Dispose(); file = null; } }
 }

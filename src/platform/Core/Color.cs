@@ -46,6 +46,24 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
         return true;
     }
 
+    /// <summary>What a colour tag may hold: "#RRGGBB", "#RRGGBBAA" or one of a few colour names.</summary>
+    public static bool TryParseTagColour(string? s, out Color color) =>
+        TryParseHtmlString(s, out color) || TryParseHtmlString(NamedHtml(s), out color);
+
+    static string? NamedHtml(string? name) => name switch
+    {
+        "red" => "#ff0000",
+        "green" => "#008000",
+        "blue" => "#0000ff",
+        "magenta" => "#ff00ff",
+        "yellow" => "#ffff00",
+        "cyan" => "#00ffff",
+        "white" => "#ffffff",
+        "black" => "#000000",
+        "orange" => "#ffa500",
+        _ => null,
+    };
+
     public Color32 ToColor32() => new(To8(r), To8(g), To8(b), To8(a));
 
     public string ToHtml() => ToColor32().ToHtml();

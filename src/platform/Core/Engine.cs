@@ -98,9 +98,6 @@ public sealed class Engine : IDisposable
     /// <summary>Something on screen changed: the next frame is drawn.</summary>
     public void MarkDirty() => dirty = true;
 
-    /// <summary>Whether the last step found anything to draw.</summary>
-    public bool NeedsRedraw => dirty;
-
     /// <summary>Steps one frame of <paramref name="deltaTime"/> seconds. Returns true when it drew.</summary>
     public bool Step(float deltaTime)
     {

@@ -20,7 +20,6 @@ public sealed partial class GameObject
     internal bool activeInHierarchy;  // kept up to date by the engine
     internal bool pendingDestroy;
     public bool IsDestroyed { get; internal set; }
-    internal bool keepAcrossLoads;
 
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;

@@ -217,7 +217,7 @@ public sealed class Lifecycle
     {
         g.IsDestroyed = true;
         g.activeInHierarchy = false;
-        engine.Tweens.CancelAll(g);
+        engine.Tweens.Cancel(g);
         foreach (var c in g.components) c.IsDestroyed = true;
         foreach (var child in g.children) MarkDestroyedTree(child);
     }

@@ -109,7 +109,6 @@ public sealed class Scenes
     {
         var root = g.Root;
         if (root.Scene == persistent) return;
-        root.keepAcrossLoads = true;
         root.Scene?.roots.Remove(root);
         persistent.AddRoot(root);
     }

@@ -24,13 +24,13 @@ public static class MethodCache
     static readonly ConcurrentDictionary<(Type, string, Type?), Call?> cache = new();
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
 
+    /// <summary>The method <paramref name="name"/> of the component's own class (or a base class).</summary>
+    public static Call? Find(Component target, string name, Type? argumentType = null) => Find(target.GetType(), name, argumentType);
+
     /// <summary>
     /// The method <paramref name="name"/> of <paramref name="type"/> (or a base class) taking no argument,
     /// or, when <paramref name="argumentType"/> is given, one argument assignable from it. Null when none exists.
     /// </summary>
-    /// <summary>The method <paramref name="name"/> of the component's own class (or a base class).</summary>
-    public static Call? Find(Component target, string name, Type? argumentType = null) => Find(target.GetType(), name, argumentType);
-
     public static Call? Find([DynamicallyAccessedMembers(Reflected.ComponentMembers)] Type type, string name, Type? argumentType = null)
     {
         var key = (type, name, argumentType);

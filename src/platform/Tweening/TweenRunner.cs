@@ -73,8 +73,6 @@ public sealed class TweenRunner
     /// <summary>The object's tweens that are neither completed nor cancelled, oldest first.</summary>
     public IReadOnlyList<Tween> TweensOf(GameObject g) => byOwner.TryGetValue(g, out var list) ? list.ToArray() : Array.Empty<Tween>();
 
-    internal void CancelAll(GameObject g) => Cancel(g);
-
     internal void Update(float deltaTime)
     {
         int count = running.Count;

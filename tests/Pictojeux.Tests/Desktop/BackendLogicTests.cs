@@ -17,6 +17,7 @@ public sealed class BackendLogicTests
         { "a <color=#FF0000>red</color> b", new[] { "a |#000000", "red|#FF0000", " b|#000000" } },
         { "<color=#00FF00>g<color=#0000FF>b</color>g</color>", new[] { "g|#00FF00", "b|#0000FF", "g|#00FF00" } },
         { "<color=red>r</color>", new[] { "r|#FF0000" } },
+        { "<color=green>g</color>", new[] { "g|#008000" } },
         { "<color=#zz>x</color>", new[] { "<color=#zz>x|#000000" } },   // unreadable: shown, so the typo is visible
         { "<color=#FF000080>half</color>", new[] { "half|#FF000080" } },
     };

@@ -3,7 +3,6 @@ using Pictojeux.Game.Games;
 using Pictojeux.Game.Shell;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Components;
-using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
 using Pictojeux.Tests.Game.Games.Cherche;
