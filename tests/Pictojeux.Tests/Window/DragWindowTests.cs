@@ -18,7 +18,7 @@ public sealed class DragWindowTests : IDisposable
     });
 
     [WindowFact]
-    public void ThePieceFollowsThePointerWithItsGrabOffsetAndReportsTheRelease()
+    public void The_piece_follows_the_pointer_with_its_grab_offset_and_reports_the_release()
     {
         var (x, _, game) = parts.Value;
         var piece = game.Tree(t => t.Any(o => o.Path.EndsWith("/piece", StringComparison.Ordinal))).Single(o => o.Path.EndsWith("/piece", StringComparison.Ordinal));

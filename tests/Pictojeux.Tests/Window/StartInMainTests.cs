@@ -4,7 +4,7 @@ namespace Pictojeux.Tests.Window;
 public sealed class StartInMainTests
 {
     [WindowFact]
-    public void StartingInMainGoesToTheMenuAndTheCoverClosesAndOpensAroundAChange()
+    public void Starting_in_main_goes_to_the_menu_and_the_cover_closes_and_opens_around_a_change()
     {
         using var x = new XServer();
         var scratch = Directory.CreateTempSubdirectory("pictojeux-main-").FullName;

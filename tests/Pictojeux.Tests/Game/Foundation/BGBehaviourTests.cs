@@ -31,7 +31,7 @@ public sealed class BGBehaviourTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Lines))]
-    public void TraceJoinsTheValuesWithSingleSpaces(object?[] values, string line)
+    public void trace_joins_the_values_with_single_spaces(object?[] values, string line)
     {
         using var host = assets.Host();
         var b = new GameObject(host.Engine, "b").AddComponent<SpineMover>();
@@ -40,7 +40,7 @@ public sealed class BGBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void TraceDebugLogsAndFeedsTheConsoleListener()
+    public void traceDebug_logs_and_feeds_the_console_listener()
     {
         using var host = assets.Host();
         var b = new GameObject(host.Engine, "b").AddComponent<SpineMover>();
@@ -52,7 +52,7 @@ public sealed class BGBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void MoveObjJumpsByTheOffsetAndGlidesBack()
+    public void moveObj_jumps_by_the_offset_and_glides_back()
     {
         using var host = assets.Host();
         var b = new GameObject(host.Engine, "b").AddComponent<SpineMover>();
@@ -68,7 +68,7 @@ public sealed class BGBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void AnAmbianceStartsOncePerBehaviourAndAnyBehaviourFadesThemAll()
+    public void An_ambiance_starts_once_per_behaviour_and_any_behaviour_fades_them_all()
     {
         using var host = assets.Host();
         var a = new GameObject(host.Engine, "a").AddComponent<SpineMover>();
@@ -87,7 +87,7 @@ public sealed class BGBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void EffectsHangUnderTheirObjectAndTheDelayedOneWaits()
+    public void Effects_hang_under_their_object_and_the_delayed_one_waits()
     {
         using var host = assets.Host();
         var b = new GameObject(host.Engine, "b").AddComponent<SpineMover>();
@@ -105,7 +105,7 @@ public sealed class BGBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void GoodAndBadPlayTheirEffects()
+    public void good_and_bad_play_their_effects()
     {
         using var host = TestSupport.Host();
         var b = new GameObject(host.Engine, "b").AddComponent<SpineMover>();
@@ -115,7 +115,7 @@ public sealed class BGBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void SetAlphaKeepsTheColourAndReportsObjectsWithoutAnImage()
+    public void setAlpha_keeps_the_colour_and_reports_objects_without_an_image()
     {
         using var host = assets.Host();
         var b = new GameObject(host.Engine, "b").AddComponent<SpineMover>();
@@ -128,7 +128,7 @@ public sealed class BGBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void LookupsByChildName()
+    public void Lookups_by_child_name()
     {
         using var host = assets.Host();
         var b = new GameObject(host.Engine, "screen").AddComponent<SpineMover>();
@@ -153,7 +153,7 @@ public sealed class BGBehaviourTests : IDisposable
     [InlineData(1, 1, 1)]
     [InlineData(4, 1, 4)]
     [InlineData(0, 1, 1)]
-    public void IntEntre1etStaysInItsRangeAndCoversIt(int n, int min, int max)
+    public void intEntre1et_stays_in_its_range_and_covers_it(int n, int min, int max)
     {
         using var host = assets.Host();
         var b = new GameObject(host.Engine, "b").AddComponent<SpineMover>();
@@ -162,7 +162,7 @@ public sealed class BGBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void ListsArePrintedWithASpaceAfterEveryElement()
+    public void Lists_are_printed_with_a_space_after_every_element()
     {
         using var host = assets.Host();
         var b = new GameObject(host.Engine, "b").AddComponent<SpineMover>();

@@ -13,7 +13,7 @@ public sealed class CarouselTests
     [InlineData(150f, 0.45f)]
     [InlineData(200f, 0.45f)]
     [InlineData(1000f, 0.45f)]
-    public void CardsShrinkWithTheirDistanceFromTheCentre(float distance, float scale) =>
+    public void Cards_shrink_with_their_distance_from_the_centre(float distance, float scale) =>
         Assert.Equal(scale, GameMenu.CardScale(distance), 4);
 
     [Theory]
@@ -21,7 +21,7 @@ public sealed class CarouselTests
     [InlineData(1920, 1080, 360)]
     [InlineData(1024, 768, 270)]
     [InlineData(800, 600, 270)]
-    public void CardsAreOneViewWidthApart(int width, int height, int apart)
+    public void Cards_are_one_view_width_apart(int width, int height, int apart)
     {
         using var run = MenuRun.Shipped(width: width, height: height);
         for (int i = 1; i < run.Menu.buttonList.Count; i++)
@@ -30,7 +30,7 @@ public sealed class CarouselTests
     }
 
     [Fact]
-    public void TheCentredCardIsLargestAndTheScalesFollowTheContainer()
+    public void The_centred_card_is_largest_and_the_scales_follow_the_container()
     {
         using var run = MenuRun.Shipped();
         run.Host.RunSeconds(1);
@@ -51,7 +51,7 @@ public sealed class CarouselTests
     }
 
     [Fact]
-    public void ADragReleasedPastHalfWaySettlesOnTheNextCardAndNeverLaunches()
+    public void A_drag_released_past_half_way_settles_on_the_next_card_and_never_launches()
     {
         using var run = MenuRun.Shipped();
         run.Host.RunSeconds(1);
@@ -64,7 +64,7 @@ public sealed class CarouselTests
     }
 
     [Fact]
-    public void ASmallDragSpringsBackToTheSameCard()
+    public void A_small_drag_springs_back_to_the_same_card()
     {
         using var run = MenuRun.Shipped();
         run.Host.RunSeconds(1);
@@ -73,7 +73,7 @@ public sealed class CarouselTests
     }
 
     [Fact]
-    public void TheHighlightedIconFollowsTheNearestCard()
+    public void The_highlighted_icon_follows_the_nearest_card()
     {
         using var run = MenuRun.Shipped();
         var icons = run.Host.Find("iconselection")!;
@@ -120,7 +120,7 @@ public sealed class CarouselTests
     }
 
     [Fact]
-    public void TheThemeColoursTheIcons()
+    public void The_theme_colours_the_icons()
     {
         using var run = MenuRun.Shipped();
         Assert.Equal("#A4C718", run.View.selectedPage.ToHtml());
@@ -129,7 +129,7 @@ public sealed class CarouselTests
     }
 
     [Fact]
-    public void IconsThatDoNotMatchThePagesAreLeftAloneAndSaidSo()
+    public void Icons_that_do_not_match_the_pages_are_left_alone_and_said_so()
     {
         using var assets = ShellKit.ShippedWith();
         // a spare icon before the model: the menu duplicates the model once per extra card, so one is left over
@@ -147,7 +147,7 @@ public sealed class CarouselTests
     }
 
     [Fact]
-    public void AViewSetForBothDirectionsIsTakenAsHorizontal()
+    public void A_view_set_for_both_directions_is_taken_as_horizontal()
     {
         using var assets = ShellKit.ShippedWith();
         EditGames(assets, root =>

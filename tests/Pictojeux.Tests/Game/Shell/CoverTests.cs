@@ -13,7 +13,7 @@ public sealed class CoverTests : IDisposable
     static GameObject Cover => Layer.GameObject.Find("Transition1")!;
 
     [Fact]
-    public void TheCoverClosesThenLoadsThenOpens()
+    public void The_cover_closes_then_loads_then_opens()
     {
         using var host = assets.ColdStart();
         var animator = Cover.GetComponent<Animator>()!;
@@ -38,7 +38,7 @@ public sealed class CoverTests : IDisposable
     [InlineData(1024, 768)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
-    public void TheClosedCoverFillsTheWindowAtEveryShape(int width, int height)
+    public void The_closed_cover_fills_the_window_at_every_shape(int width, int height)
     {
         using var host = assets.ColdStart(width: width, height: height);
         Layer.loadScreen("silent", TransitionType.t1);
@@ -57,7 +57,7 @@ public sealed class CoverTests : IDisposable
     }
 
     [Fact]
-    public void CompleteAsksItsObjectAndEveryAncestor()
+    public void Complete_asks_its_object_and_every_ancestor()
     {
         using var host = assets.Host();
         var top = new GameObject(host.Engine, "top");
@@ -79,7 +79,7 @@ public sealed class CoverTests : IDisposable
     }
 
     [Fact]
-    public void ALayerWithoutACoverStillChangesScreens()
+    public void A_layer_without_a_cover_still_changes_screens()
     {
         assets.Write("scenes/main.json", """
             { "objects": [ { "name": "InterfGame", "components": [ { "type": "Canvas" }, { "type": "MainGame" }, { "type": "InterfGame" } ] } ] }

@@ -46,7 +46,7 @@ public sealed class CreditLinkTests
     [InlineData(true, "fr", "https://a.example/x")]
     [InlineData(false, "fr", "https://a.example/x-android")]
     [InlineData(false, "en", "https://a.example/x-android-en")]
-    public void ALinkOpensItsTermOrTheAndroidTermAfterTheGate(bool universal, string language, string opened) =>
+    public void A_link_opens_its_term_or_the_android_term_after_the_gate(bool universal, string language, string opened) =>
         Assert.Equal(new[] { opened }, PassGate("link_x", universal, language));
 
     [Theory]
@@ -55,10 +55,10 @@ public sealed class CreditLinkTests
     [InlineData("link_ftp")]
     [InlineData("link_relative")]
     [InlineData("link_missing")]
-    public void AnythingButAWebAddressIsNeverOpened(string link) => Assert.Empty(PassGate(link, true));
+    public void Anything_but_a_web_address_is_never_opened(string link) => Assert.Empty(PassGate(link, true));
 
     [Fact]
-    public void APlainHttpAddressOpensToo() => Assert.Equal(new[] { "http://a.example/plain" }, PassGate("link_plain", true));
+    public void A_plain_http_address_opens_too() => Assert.Equal(new[] { "http://a.example/plain" }, PassGate("link_plain", true));
 
     [Theory]
     [InlineData("https://a.example/x", true)]
@@ -69,10 +69,10 @@ public sealed class CreditLinkTests
     [InlineData("a.example/x", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void OnlyAbsoluteWebAddressesCount(string? url, bool ok) => Assert.Equal(ok, CreditLinkOpener.IsWebAddress(url));
+    public void Only_absolute_web_addresses_count(string? url, bool ok) => Assert.Equal(ok, CreditLinkOpener.IsWebAddress(url));
 
     [Fact]
-    public void ABrowserThatFailsIsLoggedAndNothingEscapes()
+    public void A_browser_that_fails_is_logged_and_nothing_escapes()
     {
         using var host = TestSupport.Host();
         host.Backend.BrowserImpl.Opened.Clear();
@@ -85,7 +85,7 @@ public sealed class CreditLinkTests
     [Theory]
     [InlineData("fr", true)]
     [InlineData("en", false)]
-    public void FrenchOnlyCreditsShowOnlyInFrench(string language, bool shown)
+    public void French_only_credits_show_only_in_french(string language, bool shown)
     {
         using var host = TestSupport.Host(language);
         Assert.True(host.LoadScene("infos"));
@@ -97,7 +97,7 @@ public sealed class CreditLinkTests
     }
 
     [Fact]
-    public void EveryShippedCreditOpensAWebAddressInEveryLanguage()
+    public void Every_shipped_credit_opens_a_web_address_in_every_language()
     {
         foreach (var language in new[] { "fr", "en" })
         {

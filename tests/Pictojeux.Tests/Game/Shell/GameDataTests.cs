@@ -14,7 +14,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData("normal", "#A4C718")]
     [InlineData("dark", "#65800E")]
     [InlineData("menu", "#65800E")]
-    public void TheInitialThemeRoundsToItsColours(string which, string html)
+    public void The_initial_theme_rounds_to_its_colours(string which, string html)
     {
         using var host = assets.Host();
         var c = which switch
@@ -59,7 +59,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void TheDocumentIsReadOnFirstUseAndCanBeReplaced()
+    public void The_document_is_read_on_first_use_and_can_be_replaced()
     {
         assets.CopyFromShipped("texts/gameData.json");
         using var host = assets.Host();
@@ -85,7 +85,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void TheInitialBuyLinkIsASettingWithADefault()
+    public void The_initial_buy_link_is_a_setting_with_a_default()
     {
         using (var shipped = TestSupport.Host())
             Assert.Equal("https://pictojeux.example/", GameData.buyGameLink);
@@ -98,7 +98,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void ANewEngineStartsWithTheInitialThemeAndNoDocument()
+    public void A_new_engine_starts_with_the_initial_theme_and_no_document()
     {
         using (var host = assets.Host())
         {

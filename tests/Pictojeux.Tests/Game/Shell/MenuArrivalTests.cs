@@ -41,7 +41,7 @@ public sealed class MenuArrivalTests : IDisposable
     }
 
     [Fact]
-    public void AColdStartSpeaksTheTitleAndAddsMainOnce()
+    public void A_cold_start_speaks_the_title_and_adds_main_once()
     {
         Assert.True(host.LoadScene("home"));
         host.RunFrames(3);
@@ -63,7 +63,7 @@ public sealed class MenuArrivalTests : IDisposable
     }
 
     [Fact]
-    public void ThePlayButtonClicksAndAsksForTheMenu()
+    public void The_play_button_clicks_and_asks_for_the_menu()
     {
         Assert.True(host.LoadScene("home"));
         host.RunFrames(3);
@@ -74,7 +74,7 @@ public sealed class MenuArrivalTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstArrivalShowsTheLastCardThenGlidesToTheFirstAtRateTwo()
+    public void The_first_arrival_shows_the_last_card_then_glides_to_the_first_at_rate_two()
     {
         var menu = PlayFromHome();
         var view = menu.View!;
@@ -100,7 +100,7 @@ public sealed class MenuArrivalTests : IDisposable
     }
 
     [Fact]
-    public void ATapOnASideCardGlidesToItAtRateTenAndASecondTapLaunchesIt()
+    public void A_tap_on_a_side_card_glides_to_it_at_rate_ten_and_a_second_tap_launches_it()
     {
         var menu = PlayFromHome();
         Assert.True(host.RunUntil(() => OnPage(0) && !menu.View!.Gliding, 600));
@@ -119,7 +119,7 @@ public sealed class MenuArrivalTests : IDisposable
     }
 
     [Fact]
-    public void ComingBackFromAGameOpensOnItsCardWithoutAGlide()
+    public void Coming_back_from_a_game_opens_on_its_card_without_a_glide()
     {
         var menu = PlayFromHome();
         Assert.True(host.RunUntil(() => OnPage(0) && !menu.View!.Gliding, 600));
@@ -141,7 +141,7 @@ public sealed class MenuArrivalTests : IDisposable
     }
 
     [Fact]
-    public void ACardWithoutASceneYetLogsItAndTheMenuStaysUsable()
+    public void A_card_without_a_scene_yet_logs_it_and_the_menu_stays_usable()
     {
         using var missing = MenuFixtures.Assets(MenuFixtures.FourGames(firstScene: "nowhere"));
         using var h = missing.Host();
@@ -166,7 +166,7 @@ public sealed class MenuArrivalTests : IDisposable
     }
 
     [Fact]
-    public void TheInformationButtonOpensTheCreditsWhoseBackButtonReturnsToTheMenu()
+    public void The_information_button_opens_the_credits_whose_back_button_returns_to_the_menu()
     {
         PlayFromHome();
         host.RunSeconds(1);

@@ -7,7 +7,7 @@ namespace Pictojeux.Tests.Game.Shell;
 public sealed class MenuBuildTests
 {
     [Fact]
-    public void EveryGameOfTheDocumentGetsACardWithItsPictureAndTitle()
+    public void Every_game_of_the_document_gets_a_card_with_its_picture_and_title()
     {
         using var run = MenuRun.Shipped();
         Assert.Equal(5, run.Menu.buttonList.Count);
@@ -23,7 +23,7 @@ public sealed class MenuBuildTests
     [InlineData(-3, 0)]
     [InlineData(5, 4)]
     [InlineData(int.MaxValue, 4)]
-    public void TheStoredCardIsKeptToTheCardsThatExist(int stored, int shown)
+    public void The_stored_card_is_kept_to_the_cards_that_exist(int stored, int shown)
     {
         using var run = MenuRun.Shipped(before: h => h.Engine.Settings.SetInt(GameMenu.PositionSetting, stored));
         Assert.Equal(shown, run.View.CurrentPage);
@@ -34,7 +34,7 @@ public sealed class MenuBuildTests
     [InlineData("\"two\"")]
     [InlineData("2.5")]
     [InlineData("null")]
-    public void AStoredCardThatIsNotANumberShowsTheFirst(string stored)
+    public void A_stored_card_that_is_not_a_number_shows_the_first(string stored)
     {
         using var copy = ShellKit.ShippedWith(("data/settings.json", "{ \"MenuPosition\": " + stored + " }"));
         using var run = MenuRun.With(copy);
@@ -43,7 +43,7 @@ public sealed class MenuBuildTests
     }
 
     [Fact]
-    public void InFrenchOnlyTheFrenchBuyButtonShowsAndItsLinkIsTheFrenchStore()
+    public void In_french_only_the_french_buy_button_shows_and_its_link_is_the_french_store()
     {
         using var run = MenuRun.Shipped("fr");
         Assert.True(run.Host.Find("btAchat")!.ActiveInHierarchy);
@@ -54,7 +54,7 @@ public sealed class MenuBuildTests
     }
 
     [Fact]
-    public void InEnglishWithAnExportLinkOnlyTheExportButtonShowsInTheMenuColour()
+    public void In_english_with_an_export_link_only_the_export_button_shows_in_the_menu_colour()
     {
         using var assets = MenuFixtures.Assets(MenuFixtures.FourGames());
         using var run = MenuRun.With(assets, "en");
@@ -69,7 +69,7 @@ public sealed class MenuBuildTests
     }
 
     [Fact]
-    public void InEnglishWithoutAnExportLinkThereIsNoBuyButton()
+    public void In_english_without_an_export_link_there_is_no_buy_button()
     {
         using var assets = MenuFixtures.Assets(MenuFixtures.FourGames(buyLinkExport: null));
         using var run = MenuRun.With(assets, "en");
@@ -84,7 +84,7 @@ public sealed class MenuBuildTests
     [InlineData("en", "\"https://shop.example/en\"", "https://shop.example/en")]
     [InlineData("en", "\"file:///etc/passwd\"", null)]
     [InlineData("en", "\"notepad.exe\"", null)]
-    public void TheBuyButtonOpensItsLinkOnlyAfterTheGate(string language, string exportLink, string? opened)
+    public void The_buy_button_opens_its_link_only_after_the_gate(string language, string exportLink, string? opened)
     {
         using var assets = MenuFixtures.Assets(MenuFixtures.FourGames(buyLinkExport: exportLink));
         using var run = MenuRun.With(assets, language);
@@ -103,7 +103,7 @@ public sealed class MenuBuildTests
     }
 
     [Fact]
-    public void ACancelledBuyGateOpensNothingAndTheMenuStopsListening()
+    public void A_cancelled_buy_gate_opens_nothing_and_the_menu_stops_listening()
     {
         using var run = MenuRun.Shipped();
         run.Host.RunSeconds(1);
@@ -136,7 +136,7 @@ public sealed class MenuBuildTests
     }
 
     [Fact]
-    public void ADocumentWithoutColoursKeepsTheInitialTheme()
+    public void A_document_without_colours_keeps_the_initial_theme()
     {
         using var assets = MenuFixtures.Assets("""{ "games": [ { "scene": "cherche", "txt": "game_cherche", "img": "cards/cherche" } ] }""");
         using var run = MenuRun.With(assets);

@@ -16,7 +16,7 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void AColdStartKeepsTheTitleScreenAndStartsWithHiddenButtons()
+    public void A_cold_start_keeps_the_title_screen_and_starts_with_hidden_buttons()
     {
         using var host = assets.ColdStart();
         Assert.True(host.Engine.Scenes.IsLoaded("home"));
@@ -32,7 +32,7 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void ARunStartedInMainAloneGoesToTheMenu()
+    public void A_run_started_in_main_alone_goes_to_the_menu()
     {
         using var host = assets.Host();
         Assert.True(host.LoadScene("main"));
@@ -44,7 +44,7 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void TwoTapsOnTheBackButtonDuringOneChangeGiveTwoClicksAndOneLoad()
+    public void Two_taps_on_the_back_button_during_one_change_give_two_clicks_and_one_load()
     {
         using var host = assets.ColdStart();
         Go(host, "jeu");
@@ -63,7 +63,7 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstOfTwoRequestsWins()
+    public void The_first_of_two_requests_wins()
     {
         using var host = assets.ColdStart();
         Go(host, "jeu");
@@ -75,7 +75,7 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void GoingBackToTheTitleMakesNoSecondRootOrLayer()
+    public void Going_back_to_the_title_makes_no_second_root_or_layer()
     {
         using var host = assets.ColdStart();
         var layer = Layer;
@@ -94,7 +94,7 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void ANotificationPostedBeforeTheLayerExistsHasNoEffect()
+    public void A_notification_posted_before_the_layer_exists_has_no_effect()
     {
         using var host = assets.Host();
         Assert.True(host.LoadScene("home"));
@@ -109,7 +109,7 @@ public sealed class NavigationTests : IDisposable
     [Theory]
     [InlineData(GameEvents.SceneInited, "jeu", true)]
     [InlineData(GameEvents.MenuInited, "infos", false)]
-    public void TheNewScreenEndsTheChangeAndDecidesTheButtons(string notification, string scene, bool shown)
+    public void The_new_screen_ends_the_change_and_decides_the_buttons(string notification, string scene, bool shown)
     {
         using var host = assets.ColdStart();
         Layer.loadScreen(scene, TransitionType.t1);
@@ -121,7 +121,7 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void WithoutACoverTheLoadStartsAtOnce()
+    public void Without_a_cover_the_load_starts_at_once()
     {
         using var host = assets.ColdStart();
         Layer.loadScreen("games", TransitionType.no);
@@ -132,7 +132,7 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void TheInstructionButtonReachesTheLiveGameOnly()
+    public void The_instruction_button_reaches_the_live_game_only()
     {
         using var host = assets.ColdStart();
         Go(host, "jeu");
@@ -149,7 +149,7 @@ public sealed class NavigationTests : IDisposable
     [Theory]
     [InlineData("nowhere", "scene \"nowhere\" has no layout")]
     [InlineData("broken", "scene \"broken\" could not be built")]
-    public void AScreenThatCannotLoadOpensTheCoverAgainAndTheMenuStaysUsable(string scene, string logged)
+    public void A_screen_that_cannot_load_opens_the_cover_again_and_the_menu_stays_usable(string scene, string logged)
     {
         assets.Write("scenes/broken.json", """{ "objects": [ { "name": "x", "components": [ { "type": "NoSuchBehaviour" } ] } ] }""");
         using var host = assets.ColdStart();
@@ -166,7 +166,7 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void AScreenThatNeverReportsItselfLeavesTheCoverClosedAndItBlocksTaps()
+    public void A_screen_that_never_reports_itself_leaves_the_cover_closed_and_it_blocks_taps()
     {
         using var host = assets.ColdStart();
         Go(host, "jeu");

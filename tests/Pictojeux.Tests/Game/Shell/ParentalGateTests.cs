@@ -34,7 +34,7 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
-    public void TheRightAnswerShowsItsDigitsSaysTingAndOpensTheLinkOneSecondLater()
+    public void The_right_answer_shows_its_digits_says_ting_and_opens_the_link_one_second_later()
     {
         var gate = OpenGate();
         Assert.Equal("<color=#A4C718>7</color> x <color=#A4C718>8</color> = ", gate.txtOpperation!.Value);
@@ -54,7 +54,7 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
-    public void TheDigitsTheWrongWayRoundSayBadAndOpenNothing()
+    public void The_digits_the_wrong_way_round_say_bad_and_open_nothing()
     {
         var gate = OpenGate();
         ShellKit.TypeDigits(host, gate, 6, 5);
@@ -67,7 +67,7 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
-    public void AThirdDigitChangesNothing()
+    public void A_third_digit_changes_nothing()
     {
         var gate = OpenGate();
         ShellKit.TypeDigits(host, gate, 5, 6);
@@ -83,7 +83,7 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
-    public void ATapOnTheBackgroundWhileDecidingWinsOverARightAnswer()
+    public void A_tap_on_the_background_while_deciding_wins_over_a_right_answer()
     {
         var gate = OpenGate();
         ShellKit.TypeDigits(host, gate, 5, 6);
@@ -96,7 +96,7 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
-    public void ACancelledGateOpensNothingAndLeavesNoListener()
+    public void A_cancelled_gate_opens_nothing_and_leaves_no_listener()
     {
         var gate = OpenGate();
         Assert.Equal(2, host.Engine.EventBus.ObserverCount("ParentalOK"));   // the ear and the link
@@ -120,7 +120,7 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
-    public void TheGateFadesItsBackgroundInAndSlidesItsPanelUp()
+    public void The_gate_fades_its_background_in_and_slides_its_panel_up()
     {
         host.Engine.Random.Reseed(ShellKit.SeedFor(7, 8));
         host.Tap(Link("link_dotnet").GameObject);
@@ -137,7 +137,7 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
-    public void AQuestionIsAlwaysTwoFactorsFromSixToNine()
+    public void A_question_is_always_two_factors_from_six_to_nine()
     {
         var seen = new HashSet<int>();
         for (int seed = 0; seed < 60; seed++)
@@ -158,7 +158,7 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
-    public void ASecondShowWhileAGateIsUpMakesNoSecondGate()
+    public void A_second_show_while_a_gate_is_up_makes_no_second_gate()
     {
         PGate.show();
         host.RunFrames(1);
@@ -170,7 +170,7 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
-    public void TheGateStartsAfreshOnANewEngine()
+    public void The_gate_starts_afresh_on_a_new_engine()
     {
         PGate.show();
         host.RunFrames(1);
@@ -180,7 +180,7 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
-    public void EveryKeyIsLargeEnoughForAFingerAndTheyDoNotOverlap()
+    public void Every_key_is_large_enough_for_a_finger_and_they_do_not_overlap()
     {
         var gate = OpenGate();
         var boxes = Enumerable.Range(0, 10).Select(d => ShellKit.ScreenBox(host, ShellKit.Key(gate, d))).ToList();

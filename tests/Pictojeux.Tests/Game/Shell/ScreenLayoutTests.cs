@@ -21,7 +21,7 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void TouchTargetsAreWholeSeparateAndLargeEnough(string screen, string language, int width, int height)
+    public void Touch_targets_are_whole_separate_and_large_enough(string screen, string language, int width, int height)
     {
         using var host = TestSupport.Host(language, width, height);
         Assert.True(host.LoadScene(screen));
@@ -50,7 +50,7 @@ public sealed class ScreenLayoutTests
     [Theory]
     [InlineData(1024, 768)]
     [InlineData(1792, 768)]
-    public void TheCarouselCardsClearTheButtonsAroundThem(int width, int height)
+    public void The_carousel_cards_clear_the_buttons_around_them(int width, int height)
     {
         using var host = TestSupport.Host("fr", width, height);
         Assert.True(host.LoadScene("games"));

@@ -27,7 +27,7 @@ public sealed class ClipSonArrayTests : IDisposable
     [InlineData("clic$fx", SequenceEntryKind.Effect, "clic", 0f, true)]
     [InlineData("$fxcl$fxic", SequenceEntryKind.Effect, "clic", 0f, true)]
     [InlineData("ok3", SequenceEntryKind.Voice, "ok3", 0f, true)]
-    public void EntriesAreReadByTheGrammar(string entry, SequenceEntryKind kind, string name, float seconds, bool readable)
+    public void Entries_are_read_by_the_grammar(string entry, SequenceEntryKind kind, string name, float seconds, bool readable)
     {
         var e = SequenceEntry.Read(entry);
         Assert.Equal(kind, e.Kind);
@@ -37,7 +37,7 @@ public sealed class ClipSonArrayTests : IDisposable
     }
 
     [Fact]
-    public void ASequencePlaysItsEntriesInOrderAndCompletesOnce()
+    public void A_sequence_plays_its_entries_in_order_and_completes_once()
     {
         using var host = assets.Host();
         int ends = 0;
@@ -54,7 +54,7 @@ public sealed class ClipSonArrayTests : IDisposable
     }
 
     [Fact]
-    public void EventsFireTogetherAfterTheSoundBeforeThemAndCanEndTheSequence()
+    public void Events_fire_together_after_the_sound_before_them_and_can_end_the_sequence()
     {
         using var host = assets.Host();
         var log = new List<string>();
@@ -68,7 +68,7 @@ public sealed class ClipSonArrayTests : IDisposable
     }
 
     [Fact]
-    public void AListOfEventsOnlyCompletesInsideCreate()
+    public void A_list_of_events_only_completes_inside_create()
     {
         using var host = assets.Host();
         int ends = 0;
@@ -83,7 +83,7 @@ public sealed class ClipSonArrayTests : IDisposable
     [Theory]
     [InlineData("delay1", 1.0)]
     [InlineData("delay0.5", 0.5)]
-    public void ATrailingPauseDelaysTheCompletion(string pause, double seconds)
+    public void A_trailing_pause_delays_the_completion(string pause, double seconds)
     {
         using var host = assets.Host();
         double? endedAt = null;
@@ -95,7 +95,7 @@ public sealed class ClipSonArrayTests : IDisposable
     }
 
     [Fact]
-    public void APauseWithoutANumberIsLoggedAndTakenAsNoPause()
+    public void A_pause_without_a_number_is_logged_and_taken_as_no_pause()
     {
         using var host = assets.Host();
         int ends = 0;
@@ -108,7 +108,7 @@ public sealed class ClipSonArrayTests : IDisposable
     }
 
     [Fact]
-    public void ANewSequenceCancelsThePauseOfTheOldOne()
+    public void A_new_sequence_cancels_the_pause_of_the_old_one()
     {
         using var host = assets.Host();
         int oldEnds = 0;
@@ -123,7 +123,7 @@ public sealed class ClipSonArrayTests : IDisposable
     }
 
     [Fact]
-    public void ANewSequenceFadesTheVoiceThatIsPlaying()
+    public void A_new_sequence_fades_the_voice_that_is_playing()
     {
         using var host = assets.Host();
         ClipSonArray.create(new List<string> { "long" });
@@ -139,7 +139,7 @@ public sealed class ClipSonArrayTests : IDisposable
     }
 
     [Fact]
-    public void KillStopsEverythingAndTheNextSequenceWorks()
+    public void kill_stops_everything_and_the_next_sequence_works()
     {
         using var host = assets.Host();
         int ends = 0;
@@ -163,7 +163,7 @@ public sealed class ClipSonArrayTests : IDisposable
     }
 
     [Fact]
-    public void AKilledVoiceThatEndsDuringItsFadeDoesNotResumeTheSequence()
+    public void A_killed_voice_that_ends_during_its_fade_does_not_resume_the_sequence()
     {
         using var host = assets.Host();
         int ends = 0;
@@ -177,7 +177,7 @@ public sealed class ClipSonArrayTests : IDisposable
     }
 
     [Fact]
-    public void TheFlagsStartAfreshOnANewEngine()
+    public void The_flags_start_afresh_on_a_new_engine()
     {
         using (var host = assets.Host())
         {

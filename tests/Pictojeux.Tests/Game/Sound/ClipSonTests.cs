@@ -23,7 +23,7 @@ public sealed class ClipSonTests : IDisposable
     [InlineData("en", "sfx", "sounds/sfx/x", "sounds/sfx/x")]
     [InlineData("en", "sfx", "sounds/sfx/en/x,sounds/sfx/x", "sounds/sfx/en/x")]
     [InlineData("en", "ambiance", "sounds/sfx/x", "sounds/sfx/x")]
-    public void TheClipIsLookedUpForTheLanguage(string language, string type, string files, string? played)
+    public void The_clip_is_looked_up_for_the_language(string language, string type, string files, string? played)
     {
         foreach (var f in files.Split(',')) assets.WriteWav(f + ".wav", 0.5f);
         using var host = assets.Host(language);
@@ -37,7 +37,7 @@ public sealed class ClipSonTests : IDisposable
     }
 
     [Fact]
-    public void AMissingClipCompletesOnceAtTheEndOfTheFrame()
+    public void A_missing_clip_completes_once_at_the_end_of_the_frame()
     {
         assets.WriteWav("sounds/voices/seulement_fr.wav", 0.5f);
         using var host = assets.Host("en");
@@ -55,7 +55,7 @@ public sealed class ClipSonTests : IDisposable
     }
 
     [Fact]
-    public void AMissingClipStartedAtTheEndOfAFrameCompletesOnce()
+    public void A_missing_clip_started_at_the_end_of_a_frame_completes_once()
     {
         using var host = assets.Host();
         var ends = new Ends();
@@ -67,7 +67,7 @@ public sealed class ClipSonTests : IDisposable
     }
 
     [Fact]
-    public void AClipThatEndsCompletesAndGoes()
+    public void A_clip_that_ends_completes_and_goes()
     {
         assets.WriteWav("sounds/sfx/court.wav", 0.25f);
         using var host = assets.Host();
@@ -83,7 +83,7 @@ public sealed class ClipSonTests : IDisposable
     }
 
     [Fact]
-    public void AFadeFromFullVolumeTakes56FramesAndReportsNothing()
+    public void A_fade_from_full_volume_takes_56_frames_and_reports_nothing()
     {
         assets.WriteWav("sounds/voices/long.wav", 5);
         using var host = assets.Host();
@@ -102,7 +102,7 @@ public sealed class ClipSonTests : IDisposable
     }
 
     [Fact]
-    public void KillingVoicesReportsNothingKillingEffectsReportsEach()
+    public void Killing_voices_reports_nothing_killing_effects_reports_each()
     {
         assets.WriteWav("sounds/voices/long.wav", 5).WriteWav("sounds/sfx/long.wav", 5);
         using var host = assets.Host();
@@ -123,7 +123,7 @@ public sealed class ClipSonTests : IDisposable
     }
 
     [Fact]
-    public void ANewVoiceCutsTheOldOneWithoutItsCompletion()
+    public void A_new_voice_cuts_the_old_one_without_its_completion()
     {
         assets.WriteWav("sounds/voices/a.wav", 5).WriteWav("sounds/voices/b.wav", 5);
         using var host = assets.Host();
@@ -139,7 +139,7 @@ public sealed class ClipSonTests : IDisposable
     }
 
     [Fact]
-    public void AnAmbianceLoopsUntilItIsFadedOut()
+    public void An_ambiance_loops_until_it_is_faded_out()
     {
         assets.WriteWav("sounds/sfx/vent.wav", 0.3f);
         using var host = assets.Host();
@@ -154,7 +154,7 @@ public sealed class ClipSonTests : IDisposable
     }
 
     [Fact]
-    public void WhilePausedNoPlayerIsTakenForFinished()
+    public void While_paused_no_player_is_taken_for_finished()
     {
         assets.WriteWav("sounds/sfx/court.wav", 0.2f);
         using var host = assets.Host();
@@ -172,7 +172,7 @@ public sealed class ClipSonTests : IDisposable
     }
 
     [Fact]
-    public void MuteSilencesEverySoundWithinAFrameAndUnmuteRestoresIt()
+    public void Mute_silences_every_sound_within_a_frame_and_unmute_restores_it()
     {
         assets.WriteWav("sounds/sfx/long.wav", 5);
         using var host = assets.Host();
@@ -187,7 +187,7 @@ public sealed class ClipSonTests : IDisposable
     }
 
     [Fact]
-    public void RandomSoundPicksEveryNameAndTheVolumeStartsAfreshOnANewEngine()
+    public void randomSound_picks_every_name_and_the_volume_starts_afresh_on_a_new_engine()
     {
         using (var host = assets.Host())
         {

@@ -7,7 +7,7 @@ public sealed class SoundsUtilsTests
     [Theory]
     [InlineData("bravo", 10)]
     [InlineData("loose", 5)]
-    public void APoolNeverRepeatsTwiceInARowAndEveryNameComesUp(string pool, int size)
+    public void A_pool_never_repeats_twice_in_a_row_and_every_name_comes_up(string pool, int size)
     {
         using var host = TestSupport.Host();
         var names = Enumerable.Range(0, 300).Select(_ => pool == "bravo" ? SoundsUtils.randomBravo() : SoundsUtils.randomLoose()).ToList();
@@ -18,7 +18,7 @@ public sealed class SoundsUtilsTests
     }
 
     [Fact]
-    public void ThePoolsAreIndependentAndStartAfreshOnANewEngine()
+    public void The_pools_are_independent_and_start_afresh_on_a_new_engine()
     {
         using (var host = TestSupport.Host())
         {
@@ -38,7 +38,7 @@ public sealed class SoundsUtilsTests
     [InlineData("loose", "faux")]
     [InlineData("ok3", "ok3")]
     [InlineData("cherche_title", "cherche_title")]
-    public void CheckIfRandomSoundReplacesOnlyThePoolNames(string name, string expectedStart)
+    public void checkIfRandomSound_replaces_only_the_pool_names(string name, string expectedStart)
     {
         using var host = TestSupport.Host();
         var result = SoundsUtils.checkIfRandomSound(name);

@@ -22,7 +22,7 @@ public sealed class ClipLengthTests : IDisposable
     [Theory]
     [InlineData(22050, 1, 22050, 1.0)]
     [InlineData(44100, 2, 11025, 0.25)]
-    public void WavLengthComesFromItsHeader(int rate, short channels, int frames, double seconds)
+    public void Wav_length_comes_from_its_header(int rate, short channels, int frames, double seconds)
     {
         var file = Path.Combine(dir, "a.wav");
         File.WriteAllBytes(file, Wav(rate, channels, frames));
@@ -30,7 +30,7 @@ public sealed class ClipLengthTests : IDisposable
     }
 
     [Fact]
-    public void OggLengthMatchesTheLastGranuleOfEveryShippedEffect()
+    public void Ogg_length_matches_the_last_granule_of_every_shipped_effect()
     {
         // the effects are short and all different: a wrong rate or page would give zero, a negative or a huge length
         var lengths = Directory.GetFiles(Path.Combine(TestSupport.Assets, "sounds", "sfx"), "*.ogg")
@@ -41,7 +41,7 @@ public sealed class ClipLengthTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatIsNeitherGivesNoLength()
+    public void A_file_that_is_neither_gives_no_length()
     {
         var file = Path.Combine(dir, "b.ogg");
         File.WriteAllText(file, "not a sound");

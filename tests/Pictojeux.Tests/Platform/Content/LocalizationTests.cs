@@ -13,7 +13,7 @@ public sealed class LocalizationTests : IDisposable
     public void Dispose() => assets.Dispose();
 
     [Fact]
-    public void ABoundTextFollowsLanguageChanges()
+    public void A_bound_text_follows_language_changes()
     {
         using var host = assets.Host("fr");
         var g = new GameObject(host.Engine, "label", isInterface: true);
@@ -29,7 +29,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void AMissingTermShowsItselfAndIsLoggedOnce()
+    public void A_missing_term_shows_itself_and_is_logged_once()
     {
         using var host = assets.Host("en");
         var loc = host.Engine.Localization;
@@ -43,7 +43,7 @@ public sealed class LocalizationTests : IDisposable
     [Theory]
     [InlineData("en", "en")]
     [InlineData("de", "fr")]    // a language that is not shipped falls back to French
-    public void TheStartLanguageIsTheRequestedOneWhenShipped(string requested, string expected)
+    public void The_start_language_is_the_requested_one_when_shipped(string requested, string expected)
     {
         using var host = assets.Host(requested);
         Assert.Equal(expected, host.Engine.Localization.CurrentLanguage);

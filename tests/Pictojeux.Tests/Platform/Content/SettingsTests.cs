@@ -8,7 +8,7 @@ public sealed class SettingsTests : IDisposable
     public void Dispose() => Directory.Delete(folder, true);
 
     [Fact]
-    public void SettingsSurviveARestart()
+    public void Settings_survive_a_restart()
     {
         var first = new Settings(Log.Silent(), folder);
         Assert.Equal(7, first.GetInt("MenuPosition", 7));
@@ -35,7 +35,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void ANonIntegerValueIsIgnoredAndTheOthersKept()
+    public void A_non_integer_value_is_ignored_and_the_others_kept()
     {
         File.WriteAllText(Path.Combine(folder, "settings.json"), """{ "MenuPosition": "two", "Other": 5 }""");
         var log = Log.Silent();

@@ -19,7 +19,7 @@ public sealed class LifecycleTests : IDisposable
     static List<string> Take() { var l = Probe.Journal.ToList(); Probe.Journal.Clear(); return l; }
 
     [Fact]
-    public void AwakeAndEnableAtOnceStartBeforeTheFirstUpdate()
+    public void Awake_and_enable_at_once_start_before_the_first_update()
     {
         var g = new GameObject(host.Engine, "a");
         g.AddComponent<Probe>();
@@ -29,7 +29,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void ObjectMadeDuringAFrameStartsOnTheNextOne()
+    public void Object_made_during_a_frame_starts_on_the_next_one()
     {
         var maker = new GameObject(host.Engine, "maker").AddComponent<Probe>();
         bool made = false;
@@ -50,7 +50,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void InactiveObjectsWakeWhenFirstActivatedAndDisableWithTheirParent()
+    public void Inactive_objects_wake_when_first_activated_and_disable_with_their_parent()
     {
         var parent = new GameObject(host.Engine, "parent");
         var child = new GameObject(host.Engine, "child");
@@ -72,7 +72,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DestructionTakesEffectAtTheEndOfTheFrameWithChildren()
+    public void Destruction_takes_effect_at_the_end_of_the_frame_with_children()
     {
         var parent = new GameObject(host.Engine, "p");
         parent.AddComponent<Probe>();
@@ -93,7 +93,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void OneFrameRunsStepsThenDelayedCallsRoutinesTweensAndEndOfFrameRoutines()
+    public void One_frame_runs_steps_then_delayed_calls_routines_tweens_and_end_of_frame_routines()
     {
         var rec = new GameObject(host.Engine, "o").AddComponent<OrderRecorder>();
         host.RunFrames(1);
@@ -105,7 +105,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void ExceptionsAreLoggedWithThePathAndTheFrameGoesOn()
+    public void Exceptions_are_logged_with_the_path_and_the_frame_goes_on()
     {
         var root = new GameObject(host.Engine, "root");
         var bad = new GameObject(host.Engine, "bad");

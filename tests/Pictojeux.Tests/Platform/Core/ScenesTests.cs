@@ -22,7 +22,7 @@ public sealed class ScenesTests : IDisposable
         """;
 
     [Fact]
-    public void ReplaceDestroysTheOldScenesAddKeepsThemSurvivorsStay()
+    public void Replace_destroys_the_old_scenes_add_keeps_them_survivors_stay()
     {
         using var host = assets.Host();
         Assert.True(host.LoadScene("one"));
@@ -42,7 +42,7 @@ public sealed class ScenesTests : IDisposable
     }
 
     [Fact]
-    public void ABackgroundLoadCompletesInALaterFrame()
+    public void A_background_load_completes_in_a_later_frame()
     {
         using var host = assets.Host();
         host.LoadScene("one");
@@ -55,7 +55,7 @@ public sealed class ScenesTests : IDisposable
     }
 
     [Fact]
-    public void LayoutValuesReachObjectsAndComponents()
+    public void Layout_values_reach_objects_and_components()
     {
         assets.Write("scenes/ui.json", """
             { "objects": [ { "name": "Canvas", "components": [ { "type": "Canvas", "sortingOrder": 3 } ], "children": [
@@ -91,7 +91,7 @@ public sealed class ScenesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenLayouts))]
-    public void ABrokenLayoutIsLoggedWithFileAndPathAndTheCurrentSceneKeepsRunning(string json, string expected)
+    public void A_broken_layout_is_logged_with_file_and_path_and_the_current_scene_keeps_running(string json, string expected)
     {
         assets.Write("scenes/broken.json", json);
         using var host = assets.Host();
@@ -107,7 +107,7 @@ public sealed class ScenesTests : IDisposable
     [InlineData("/etc/passwd")]
     [InlineData("sub/../../x")]
     [InlineData("C:\\x")]
-    public void NamesOutsideTheAssetsAreRefused(string name)
+    public void Names_outside_the_assets_are_refused(string name)
     {
         using var host = assets.Host();
         Assert.Null(host.Engine.Resources.LoadSprite(name));
@@ -117,7 +117,7 @@ public sealed class ScenesTests : IDisposable
     }
 
     [Fact]
-    public void AMissingTemplateIsLoggedAndGivesNothing()
+    public void A_missing_template_is_logged_and_gives_nothing()
     {
         using var host = assets.Host();
         Assert.Null(host.Engine.Resources.LoadTemplate("Nope"));
@@ -125,7 +125,7 @@ public sealed class ScenesTests : IDisposable
     }
 
     [Fact]
-    public void TemplatesAreCopiedAwakeWithTheirChildren()
+    public void Templates_are_copied_awake_with_their_children()
     {
         assets.Write("templates/T.json", """{ "name": "T", "components": [ { "type": "Probe" } ], "children": [ { "name": "kid", "components": [ { "type": "Probe" } ] } ] }""");
         using var host = assets.Host();

@@ -106,7 +106,7 @@ public sealed class PointerEventTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PressPaths))]
-    public void UpGoesToThePressedObjectAndClickOnlyWhenReleasedOverIt(string path, float[] moves, float[] release, string[] expected)
+    public void Up_goes_to_the_pressed_object_and_click_only_when_released_over_it(string path, float[] moves, float[] release, string[] expected)
     {
         _ = path;
         ui.Record<PressRecorder>(ui.Box("A", 0, 0), "a");
@@ -120,7 +120,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void MouseHoverEntersAndExitsObjectsAndTheirAncestorsWithoutAPress()
+    public void Mouse_hover_enters_and_exits_objects_and_their_ancestors_without_a_press()
     {
         var panel = ui.Box("Panel", 0, 0, 400, 400);
         ui.Record<PressRecorder>(panel, "panel");
@@ -136,7 +136,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void EventsGoToTheNearestAncestorWithAHandlerAndToEachOfItsHandlersInOrder()
+    public void Events_go_to_the_nearest_ancestor_with_a_handler_and_to_each_of_its_handlers_in_order()
     {
         var card = ui.Box("Card", 0, 0, 200, 200);
         ui.Record<PressRecorder>(card, "first");
@@ -159,7 +159,7 @@ public sealed class PointerEventTests : IDisposable
     [InlineData(false, 30, 20, false)]
     [InlineData(true, 10, 9.5f, false)]
     [InlineData(true, 10, 40, true)]
-    public void MovingPastTheThresholdStartsADragAndWithholdsTheClick(bool cardDrags, float threshold, float pixels, bool drags)
+    public void Moving_past_the_threshold_starts_a_drag_and_withholds_the_click(bool cardDrags, float threshold, float pixels, bool drags)
     {
         ui.Engine.EventSystem.DragThreshold = threshold;
         var view = ui.Box("View", 0, 0, 600, 300);
@@ -181,7 +181,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void ADragStartedOnACardGoesToTheViewAndTheCardLetsGoWhenItBegins()
+    public void A_drag_started_on_a_card_goes_to_the_view_and_the_card_lets_go_when_it_begins()
     {
         var view = ui.Box("View", 0, 0, 600, 300);
         ui.Record<DragRecorder>(view, "view");
@@ -202,7 +202,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void APieceDraggedOffItselfKeepsItsDragAndGetsItsUpAtTheRelease()
+    public void A_piece_dragged_off_itself_keeps_its_drag_and_gets_its_up_at_the_release()
     {
         var piece = ui.Box("Piece", 0, 0);
         ui.Record<PressRecorder>(piece, "piece");
@@ -226,7 +226,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void WithoutADragTakerMovementNeverCancelsTheClick()
+    public void Without_a_drag_taker_movement_never_cancels_the_click()
     {
         ui.Record<PressRecorder>(ui.Box("Big", 0, 0, 400, 400), "big");
 
@@ -240,7 +240,7 @@ public sealed class PointerEventTests : IDisposable
     // ---- raycast ---------------------------------------------------------------------
 
     [Fact]
-    public void RaycastListsEveryHitFrontMostFirst()
+    public void Raycast_lists_every_hit_front_most_first()
     {
         var back = ui.Box("Back", 0, 0, 300, 300);
         var inner = ui.Box("Inner", 0, 0, 100, 100, back);
@@ -264,7 +264,7 @@ public sealed class PointerEventTests : IDisposable
     [InlineData("rotated")]
     [InlineData("scaled and pivoted")]
     [InlineData("stretched in a rotated parent")]
-    public void RaycastHitsExactlyTheRectangleAsDrawn(string shape)
+    public void Raycast_hits_exactly_the_rectangle_as_drawn(string shape)
     {
         var parent = ui.Box("Parent", 40, -30, 300, 200, image: false);
         var g = ui.Box("Shape", 0, 0, 160, 90, parent);
@@ -303,7 +303,7 @@ public sealed class PointerEventTests : IDisposable
     [InlineData("text")]
     [InlineData("graphic removed")]
     [InlineData("no area")]
-    public void ObjectsThatDoNotTakeRaycastsLetTheTapThroughToWhatIsBehind(string how)
+    public void Objects_that_do_not_take_raycasts_let_the_tap_through_to_what_is_behind(string how)
     {
         ui.Record<PressRecorder>(ui.Box("Back", 0, 0, 300, 300), "back");
         var front = ui.Box("Front", 0, 0, 200, 200, image: how != "text");
@@ -326,7 +326,7 @@ public sealed class PointerEventTests : IDisposable
     // ---- several pointers ------------------------------------------------------------
 
     [Fact]
-    public void EachTouchIsItsOwnPointer()
+    public void Each_touch_is_its_own_pointer()
     {
         ui.Record<PressRecorder>(ui.Box("L", -200, 0), "l");
         ui.Record<PressRecorder>(ui.Box("R", 200, 0), "r");
@@ -365,7 +365,7 @@ public sealed class PointerEventTests : IDisposable
     [InlineData("deactivate", false)]
     [InlineData("destroy", true)]
     [InlineData("disable", false)]
-    public void AHandlerCannotBreakTheDelivery(string what, bool secondStillCalled)
+    public void A_handler_cannot_break_the_delivery(string what, bool secondStillCalled)
     {
         var button = ui.Box("Button", 0, 0);
         var first = ui.Record<PressRecorder>(button, "first");
@@ -396,7 +396,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void AnObjectMadeDuringAHandlerIsHitByTheNextEvent()
+    public void An_object_made_during_a_handler_is_hit_by_the_next_event()
     {
         var button = ui.Box("Button", 0, 0);
         ui.Record<PressRecorder>(button, "button").Hook = (e, _) =>

@@ -29,7 +29,7 @@ public sealed class ScrollRectTests : IDisposable
     [Theory]
     [InlineData(1f, -100f)]
     [InlineData(2f, -50f)]
-    public void ADragMovesTheContentByTheFingerInItsParentsUnits(float viewScale, float expectedX)
+    public void A_drag_moves_the_content_by_the_finger_in_its_parents_units(float viewScale, float expectedX)
     {
         var (scroll, content) = View(4000, 200, Vector2.Zero);
         scroll.GameObject.LocalScale = new Vector3(viewScale, viewScale, 1);
@@ -48,7 +48,7 @@ public sealed class ScrollRectTests : IDisposable
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(true, true)]
-    public void AViewScrollsOnlyAlongTheDirectionsItIsSetFor(bool horizontal, bool vertical)
+    public void A_view_scrolls_only_along_the_directions_it_is_set_for(bool horizontal, bool vertical)
     {
         var (scroll, content) = View(1200, 1200, Vector2.Zero);
         scroll.Horizontal = horizontal;
@@ -66,7 +66,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void AFlungViewCoastsSlowingByTheDecelerationRateThenStops()
+    public void A_flung_view_coasts_slowing_by_the_deceleration_rate_then_stops()
     {
         var (scroll, content) = View(6000, 200, Vector2.Zero);
         BeginDrag();
@@ -91,7 +91,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void TouchingACoastingViewStopsItAndWithoutInertiaItStopsAtTheRelease()
+    public void Touching_a_coasting_view_stops_it_and_without_inertia_it_stops_at_the_release()
     {
         var (scroll, content) = View(6000, 200, Vector2.Zero);
         BeginDrag();
@@ -120,7 +120,7 @@ public sealed class ScrollRectTests : IDisposable
     [InlineData(MovementType.Elastic)]
     [InlineData(MovementType.Clamped)]
     [InlineData(MovementType.Unrestricted)]
-    public void ContentPulledPastItsEnd(MovementType movement)
+    public void Content_pulled_past_its_end(MovementType movement)
     {
         // 1200 wide in a 400 view: its left end meets the view's left edge at x = 400.
         var (scroll, content) = View(1200, 200, new Vector2(400, 0));
@@ -155,7 +155,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void ContentSmallerThanTheViewRestsByItsPivot()
+    public void Content_smaller_than_the_view_rests_by_its_pivot()
     {
         var (scroll, content) = View(100, 200, new Vector2(30, 0));
         scroll.Vertical = false;
@@ -167,7 +167,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void ADragThatStartsOnACardScrollsTheViewAndTheCardDoesNotClick()
+    public void A_drag_that_starts_on_a_card_scrolls_the_view_and_the_card_does_not_click()
     {
         var (scroll, content) = View(1200, 200, Vector2.Zero);
         ui.Record<PressRecorder>(ui.Box("Card", 0, 0, 150, 150, content), "card");
@@ -183,7 +183,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void ACompanionOnTheViewGetsTheSameDragsAndMaySteerTheContent()
+    public void A_companion_on_the_view_gets_the_same_drags_and_may_steer_the_content()
     {
         var (scroll, content) = View(6000, 200, Vector2.Zero);
         ui.Record<DragRecorder>(scroll.GameObject, "snap");
@@ -202,7 +202,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void AViewFromALayoutFindsItsContent()
+    public void A_view_from_a_layout_finds_its_content()
     {
         using var assets = new TempAssets();
         assets.Write("scenes/menu.json", """

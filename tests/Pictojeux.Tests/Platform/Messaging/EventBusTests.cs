@@ -44,7 +44,7 @@ public sealed class EventBusTests : IDisposable
     BusListener Make(string name) => new GameObject(host.Engine, name).AddComponent<BusListener>();
 
     [Fact]
-    public void APostCallsEveryObserverInTheOrderOfRegistrationBeforeItReturns()
+    public void A_post_calls_every_observer_in_the_order_of_registration_before_it_returns()
     {
         var b = Make("b");
         var a = Make("a");
@@ -58,7 +58,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void AddingTwiceKeepsOneRegistrationAndRemovingTheLastForgetsTheName()
+    public void Adding_twice_keeps_one_registration_and_removing_the_last_forgets_the_name()
     {
         var a = Make("a");
         var b = Make("b");
@@ -81,7 +81,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void AHandlerMayTakeTheRecordOfSenderNameAndData()
+    public void A_handler_may_take_the_record_of_sender_name_and_data()
     {
         var sender = Make("gate");
         var a = Make("a");
@@ -94,7 +94,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void ObserversWithoutAHandlerOfThatNameArePassedOverSilently()
+    public void Observers_without_a_handler_of_that_name_are_passed_over_silently()
     {
         var deaf = new GameObject(host.Engine, "deaf").AddComponent<Deaf>();
         var odd = Make("odd");
@@ -112,7 +112,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void AThrowingHandlerIsLoggedAndTheOthersStillRun()
+    public void A_throwing_handler_is_logged_and_the_others_still_run()
     {
         var a = Make("a");
         var b = Make("b");
@@ -130,7 +130,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void DestroyedObserversArePassedOverAndDroppedAfterTheDelivery()
+    public void Destroyed_observers_are_passed_over_and_dropped_after_the_delivery()
     {
         var a = Make("a");
         var b = Make("b");
@@ -156,7 +156,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void AHandlerMayPostAnotherNameWhichIsDeliveredInsideIt()
+    public void A_handler_may_post_another_name_which_is_delivered_inside_it()
     {
         var a = Make("a");
         var b = Make("b");
@@ -171,7 +171,7 @@ public sealed class EventBusTests : IDisposable
     [Theory]
     [InlineData("add")]
     [InlineData("remove")]
-    public void ChangingTheObserversOfTheNameBeingDeliveredIsRefused(string change)
+    public void Changing_the_observers_of_the_name_being_delivered_is_refused(string change)
     {
         var a = Make("a");
         var b = Make("b");
@@ -190,7 +190,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void ARemovalCalledByNameAfterZeroSecondsRunsOnceTheDeliveryIsOver()
+    public void A_removal_called_by_name_after_zero_seconds_runs_once_the_delivery_is_over()
     {
         // whoever opened the parental gate stops listening to both outcomes when one arrives
         var menu = Make("menu");
@@ -208,7 +208,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void TheBusOutlivesSceneLoadsAndForgetsTheObserversOfScenesThatWent()
+    public void The_bus_outlives_scene_loads_and_forgets_the_observers_of_scenes_that_went()
     {
         var layer = Make("layer");
         host.Engine.DontDestroyOnLoad(layer.GameObject);
@@ -225,7 +225,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void MistakesOfTheProgramFailLoudly()
+    public void Mistakes_of_the_program_fail_loudly()
     {
         var a = Make("a");
         Assert.Throws<ArgumentNullException>(() => Bus.AddObserver(null!, "Ping"));

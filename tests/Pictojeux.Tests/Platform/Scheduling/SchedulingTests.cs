@@ -26,7 +26,7 @@ public sealed class SchedulingTests : IDisposable
     IEnumerable<string> Pings() => Probe.Journal.Where(s => s.Contains("Ping"));
 
     [Fact]
-    public void DelayedCallRunsOnceWhenDue()
+    public void Delayed_call_runs_once_when_due()
     {
         long start = host.Engine.Time.FrameCount;
         probe.Invoke(nameof(Probe.Ping), 0.5f);
@@ -41,7 +41,7 @@ public sealed class SchedulingTests : IDisposable
     }
 
     [Fact]
-    public void RepeatedCallsUntilCancelled()
+    public void Repeated_calls_until_cancelled()
     {
         probe.InvokeRepeating(nameof(Probe.Ping), 0, 0.25f);
         host.RunSeconds(1.01);
@@ -52,7 +52,7 @@ public sealed class SchedulingTests : IDisposable
     }
 
     [Fact]
-    public void CancelledAndDestroyedOwnersCallNothing()
+    public void Cancelled_and_destroyed_owners_call_nothing()
     {
         probe.Invoke(nameof(Probe.Ping), 0.1f);
         probe.CancelInvoke();
@@ -64,7 +64,7 @@ public sealed class SchedulingTests : IDisposable
     }
 
     [Fact]
-    public void UnknownMethodNameIsLoggedNotThrown()
+    public void Unknown_method_name_is_logged_not_thrown()
     {
         probe.Invoke("NoSuchMethod", 0);
         host.RunFrames(1);
@@ -72,7 +72,7 @@ public sealed class SchedulingTests : IDisposable
     }
 
     [Fact]
-    public void ExceptionInADelayedCallIsReportedWithThePath()
+    public void Exception_in_a_delayed_call_is_reported_with_the_path()
     {
         probe.Invoke(nameof(Probe.Boom), 0);
         host.RunFrames(1);
@@ -80,7 +80,7 @@ public sealed class SchedulingTests : IDisposable
     }
 
     [Fact]
-    public void RoutinesWaitOneFrameSecondsOrTheEndOfTheFrame()
+    public void Routines_wait_one_frame_seconds_or_the_end_of_the_frame()
     {
         var marks = new List<(string, long)>();
         IEnumerator Body()
@@ -107,7 +107,7 @@ public sealed class SchedulingTests : IDisposable
     }
 
     [Fact]
-    public void RoutinesDieWithTheirBehaviourAndWhenStopped()
+    public void Routines_die_with_their_behaviour_and_when_stopped()
     {
         int steps = 0;
         IEnumerator Loop() { while (true) { steps++; yield return null; } }
@@ -125,7 +125,7 @@ public sealed class SchedulingTests : IDisposable
     }
 
     [Fact]
-    public void YieldingSomethingThatIsNotAWaitIsLoudAndEndsTheRoutine()
+    public void Yielding_something_that_is_not_a_wait_is_loud_and_ends_the_routine()
     {
         IEnumerator Bad() { yield return 42; }
         var r = probe.StartCoroutine(Bad());

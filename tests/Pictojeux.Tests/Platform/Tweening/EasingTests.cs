@@ -10,7 +10,7 @@ public sealed class EasingTests
 
     [Theory]
     [MemberData(nameof(AllEasings))]
-    public void EveryCurveStartsAtZeroAndEndsAtOne(Ease ease)
+    public void Every_curve_starts_at_zero_and_ends_at_one(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f), 5);
         Assert.Equal(1f, Easing.Evaluate(ease, 1f), 5);
@@ -23,7 +23,7 @@ public sealed class EasingTests
     [InlineData(Ease.OutQuad, 0.5f, 0.75f)]
     [InlineData(Ease.OutQuad, 0.9f, 0.99f)]
     [InlineData(Ease.InOutBack, 0.5f, 0.5f)]
-    public void QuadraticAndMiddleValues(Ease ease, float t, float expected) =>
+    public void Quadratic_and_middle_values(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Easing.Evaluate(ease, t), 5);
 
     // The overshoot constant 1.70158 is the one that makes a back curve swing 10 % past its end,
@@ -32,7 +32,7 @@ public sealed class EasingTests
     [InlineData(Ease.InBack, -0.1f, 1f)]
     [InlineData(Ease.OutBack, 0f, 1.1f)]
     [InlineData(Ease.InOutBack, -0.1f, 1.1f)]
-    public void BackCurvesSwingTenPercentPastTheirEnds(Ease ease, float lowest, float highest)
+    public void Back_curves_swing_ten_percent_past_their_ends(Ease ease, float lowest, float highest)
     {
         var values = Samples().Select(t => Easing.Evaluate(ease, t)).ToList();
         Assert.Equal(lowest, values.Min(), 3);
@@ -42,7 +42,7 @@ public sealed class EasingTests
     [Theory]
     [InlineData(Ease.InQuad, Ease.OutQuad)]
     [InlineData(Ease.InBack, Ease.OutBack)]
-    public void OutCurvesAreInCurvesPlayedBackwards(Ease inCurve, Ease outCurve)
+    public void Out_curves_are_in_curves_played_backwards(Ease inCurve, Ease outCurve)
     {
         foreach (var t in Samples(100))
             Assert.Equal(1 - Easing.Evaluate(inCurve, 1 - t), Easing.Evaluate(outCurve, t), 5);
@@ -51,7 +51,7 @@ public sealed class EasingTests
     [Theory]
     [InlineData(Ease.Linear)]
     [InlineData(Ease.InOutBack)]
-    public void SymmetricCurvesMirrorAroundTheMiddle(Ease ease)
+    public void Symmetric_curves_mirror_around_the_middle(Ease ease)
     {
         foreach (var t in Samples(100))
             Assert.Equal(1, Easing.Evaluate(ease, t) + Easing.Evaluate(ease, 1 - t), 5);
@@ -61,7 +61,7 @@ public sealed class EasingTests
     [InlineData(Ease.Linear)]
     [InlineData(Ease.InQuad)]
     [InlineData(Ease.OutQuad)]
-    public void CurvesWithoutOvershootNeverGoBack(Ease ease)
+    public void Curves_without_overshoot_never_go_back(Ease ease)
     {
         float previous = -1;
         foreach (var t in Samples())
@@ -73,6 +73,6 @@ public sealed class EasingTests
     }
 
     [Fact]
-    public void AnUnknownEasingFailsLoudly() =>
+    public void An_unknown_easing_fails_loudly() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => Easing.Evaluate((Ease)99, 0.5f));
 }

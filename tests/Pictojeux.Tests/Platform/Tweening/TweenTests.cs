@@ -67,7 +67,7 @@ public sealed class TweenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(KindNames))]
-    public void EveryKindGoesFromWhereItStandsToItsEndAndCompletesOnTheLastFrame(string kind)
+    public void Every_kind_goes_from_where_it_stands_to_its_end_and_completes_on_the_last_frame(string kind)
     {
         var g = Obj();
         var (tween, read) = Kinds[kind](Tweens, g);
@@ -96,7 +96,7 @@ public sealed class TweenTests : IDisposable
     [InlineData(Ease.InBack)]
     [InlineData(Ease.OutBack)]
     [InlineData(Ease.InOutBack)]
-    public void TheEasingBendsTheWayButNotTheEnd(Ease ease)
+    public void The_easing_bends_the_way_but_not_the_end(Ease ease)
     {
         var g = Obj();
         var tween = Tweens.MoveLocalY(g, 100, 0.5f).SetEase(ease);
@@ -110,7 +110,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ATweenWithoutAnEasingIsLinear()
+    public void A_tween_without_an_easing_is_linear()
     {
         var g = Obj();
         Assert.Equal(Ease.Linear, Tweens.Scale(g, Vector3.Zero, 1).Ease);
@@ -119,7 +119,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void TheDelayHoldsTheObjectThenStartCallsComeBeforeTheFirstMove()
+    public void The_delay_holds_the_object_then_start_calls_come_before_the_first_move()
     {
         var g = Obj();
         var journal = new List<string>();
@@ -137,7 +137,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void TheStartingValueIsReadWhenTheDelayIsOver()
+    public void The_starting_value_is_read_when_the_delay_is_over()
     {
         // a mark pops to 1.3 and, 0.4 s later, shrinks back from wherever the first tween left it
         var mark = Obj("mark");
@@ -153,7 +153,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void TheNewerOfTwoTweensOnOnePropertyWinsAndTheObjectEndsWhereItSays()
+    public void The_newer_of_two_tweens_on_one_property_wins_and_the_object_ends_where_it_says()
     {
         // a press shrinks a button over 0.2 s; the release 0.1 s later grows it back to unit scale
         var button = Obj("button");
@@ -168,7 +168,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ACompletionCanChainTheNextTweenWhichMovesFromTheNextFrame()
+    public void A_completion_can_chain_the_next_tween_which_moves_from_the_next_frame()
     {
         // a pulse out and back: each half 0.5 s, the second started by the first's completion
         var g = Obj();
@@ -193,7 +193,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ATweenStartedInAFrameStepMovesInThatSameFrame()
+    public void A_tween_started_in_a_frame_step_moves_in_that_same_frame()
     {
         var g = Obj();
         long completedAt = -1;
@@ -205,7 +205,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void AZeroLengthTweenSetsTheEndAndCompletesAtItsStart()
+    public void A_zero_length_tween_sets_the_end_and_completes_at_its_start()
     {
         var g = Obj();
         bool completed = false;
@@ -218,7 +218,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void CancellingStopsWhereItIsWithoutCompletion()
+    public void Cancelling_stops_where_it_is_without_completion()
     {
         var g = Obj();
         var other = Obj("other");
@@ -245,7 +245,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void TweensDieWithTheirObjectAndItsChildren()
+    public void Tweens_die_with_their_object_and_its_children()
     {
         var parent = Obj("parent");
         var child = Obj("child");
@@ -264,7 +264,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void TheLocalHeightLeavesTheOtherCoordinatesFree()
+    public void The_local_height_leaves_the_other_coordinates_free()
     {
         var g = Obj();
         g.LocalPosition = new Vector3(7, 0, 3);
@@ -280,7 +280,7 @@ public sealed class TweenTests : IDisposable
     [InlineData(10f, 350f, 0f)]
     [InlineData(90f, 270f, 180f)]
     [InlineData(0f, 720f + 40f, 20f)]
-    public void RotationTurnsTheShortWay(float fromZ, float toZ, float halfwayZ)
+    public void Rotation_turns_the_short_way(float fromZ, float toZ, float halfwayZ)
     {
         var g = Obj();
         g.LocalEulerAngles = new Vector3(0, 0, fromZ);
@@ -293,7 +293,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void AMoveOntoAnObjectFollowsItWhenItMoves()
+    public void A_move_onto_an_object_follows_it_when_it_moves()
     {
         var slot = Obj("slot");
         slot.Position = new Vector3(10, 0, 0);
@@ -306,7 +306,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void AnAlphaTweenKeepsTheColourAndAnObjectWithoutAPictureStillCompletes()
+    public void An_alpha_tween_keeps_the_colour_and_an_object_without_a_picture_still_completes()
     {
         var picture = Obj("fond");
         var image = picture.AddComponent<Image>();
@@ -327,7 +327,7 @@ public sealed class TweenTests : IDisposable
     [InlineData("start")]
     [InlineData("update")]
     [InlineData("complete")]
-    public void ACallbackThatThrowsIsLoggedAndNothingElseStops(string step)
+    public void A_callback_that_throws_is_logged_and_nothing_else_stops(string step)
     {
         var g = Obj();
         var other = Obj("other");
@@ -350,7 +350,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void MistakesOfTheProgramFailLoudly()
+    public void Mistakes_of_the_program_fail_loudly()
     {
         var g = Obj();
         Assert.Throws<ArgumentOutOfRangeException>(() => Tweens.Scale(g, Vector3.One, -1));

@@ -21,7 +21,7 @@ public sealed class ChercheDocumentTests
 
     [Theory]
     [MemberData(nameof(BadDocuments))]
-    public void ABadDocumentIsReportedAndTheGameGoesBackToTheMenu(string document, string message)
+    public void A_bad_document_is_reported_and_the_game_goes_back_to_the_menu(string document, string message)
     {
         using var run = ChercheRun.WithDocument(document);
         Assert.True(run.Host.RunUntil(() => run.Ear.TimeOf("ReturnToMenu") != null, 120), "the game stayed on its board");
@@ -39,7 +39,7 @@ public sealed class ChercheDocumentTests
     }
 
     [Fact]
-    public void FromTheMenuABadDocumentOpensTheCoverAndTheMenuComesBack()
+    public void From_the_menu_a_bad_document_opens_the_cover_and_the_menu_comes_back()
     {
         using var assets = ChercheRun.AssetsWith(Questions(Fine, Fine));
         using var host = assets.Host();
@@ -54,7 +54,7 @@ public sealed class ChercheDocumentTests
     }
 
     [Fact]
-    public void TheShippedDocumentPasses()
+    public void The_shipped_document_passes()
     {
         using var run = ChercheRun.Shipped();
         run.Host.RunFrames(2);

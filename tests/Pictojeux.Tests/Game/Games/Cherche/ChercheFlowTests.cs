@@ -10,7 +10,7 @@ public sealed class ChercheFlowTests
         (from o in Enumerable.Range(1, 4) from p in Enumerable.Range(1, 4) select $"o{o}p{p}").Order().ToArray();
 
     [Fact]
-    public void AWholeGameAsksSixDifferentQuestionsOnFreshBoardsAndReturnsToTheMenu()
+    public void A_whole_game_asks_six_different_questions_on_fresh_boards_and_returns_to_the_menu()
     {
         using var run = ChercheRun.Shipped();
         var document = JsonNode.Parse(File.ReadAllText(Path.Combine(TestSupport.Assets, "texts/cherche.json")))!;
@@ -51,7 +51,7 @@ public sealed class ChercheFlowTests
     }
 
     [Fact]
-    public void TapsDuringTheTitleAndDuringThePraiseDoNothing()
+    public void Taps_during_the_title_and_during_the_praise_do_nothing()
     {
         using var run = ChercheRun.Shipped();
         Assert.True(run.Host.RunUntil(() => run.Tokens.All(t => t.ActiveSelf && !run.Host.Engine.Tweens.IsTweening(t)), 300));
@@ -76,7 +76,7 @@ public sealed class ChercheFlowTests
     }
 
     [Fact]
-    public void TheInstructionButtonRepeatsTheInstructionThenTheCurrentQuestion()
+    public void The_instruction_button_repeats_the_instruction_then_the_current_question()
     {
         using var run = ChercheRun.Shipped();
         run.Host.RunFrames(2);

@@ -15,7 +15,7 @@ public sealed class ChercheTapTests
         """;
 
     [Fact]
-    public void AWrongTokenPlaysBad1EveryTimeAndCountsForNothing()
+    public void A_wrong_token_plays_bad1_every_time_and_counts_for_nothing()
     {
         using var run = ChercheRun.WithDocument(Pairs);
         run.UntilQuestionOpen();
@@ -32,7 +32,7 @@ public sealed class ChercheTapTests
     }
 
     [Fact]
-    public void ARightTokenIsFramedOnceAndTappedAgainMakesNoSound()
+    public void A_right_token_is_framed_once_and_tapped_again_makes_no_sound()
     {
         using var run = ChercheRun.WithDocument(Pairs);
         run.UntilQuestionOpen();
@@ -60,7 +60,7 @@ public sealed class ChercheTapTests
     [InlineData(Move.Wrong)]
     [InlineData(Move.Right)]
     [InlineData(Move.FoundAgain)]
-    public void TwelveSecondsWithoutATapEncourageOnce(Move move)
+    public void Twelve_seconds_without_a_tap_encourage_once(Move move)
     {
         using var run = ChercheRun.WithDocument(Pairs);
         double opened = run.UntilQuestionOpen();
@@ -83,7 +83,7 @@ public sealed class ChercheTapTests
     }
 
     [Fact]
-    public void NoEncouragementDuringThePraiseOrAfterTheLastQuestion()
+    public void No_encouragement_during_the_praise_or_after_the_last_question()
     {
         using var run = ChercheRun.WithDocument(Pairs);
         for (int k = 0; k < 6; k++)

@@ -8,7 +8,7 @@ public sealed class ImagierLayoutTests
     [InlineData(1024, 768)]   // 4:3
     [InlineData(1920, 1080)]  // 16:9
     [InlineData(2520, 1080)]  // 21:9
-    public void PicturesAndTabsFitApartAndClearOfTheInterfaceButtons(int width, int height)
+    public void Pictures_and_tabs_fit_apart_and_clear_of_the_interface_buttons(int width, int height)
     {
         using var run = ImagierRun.Shipped(width, height);
         run.Host.RunFrames(2);
@@ -50,7 +50,7 @@ public sealed class ImagierLayoutTests
     [Theory]
     [InlineData(1024, 768)]
     [InlineData(2520, 1080)]
-    public void APressedPictureStaysWholeOnScreenThroughItsGrowth(int width, int height)
+    public void A_pressed_picture_stays_whole_on_screen_through_its_growth(int width, int height)
     {
         using var run = ImagierRun.Shipped(width, height);
         run.UntilQuiet();

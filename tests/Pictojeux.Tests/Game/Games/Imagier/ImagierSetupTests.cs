@@ -24,7 +24,7 @@ public sealed class ImagierSetupTests
 
     [Theory]
     [MemberData(nameof(NothingToShow))]
-    public void WithNothingToShowItIsLoggedTheCoverOpensAndTheMenuComesBack(string fault, string file, Action<JsonNode> edit, string message)
+    public void With_nothing_to_show_it_is_logged_the_cover_opens_and_the_menu_comes_back(string fault, string file, Action<JsonNode> edit, string message)
     {
         using var run = ImagierRun.With(file, edit);
         Assert.True(run.Host.RunUntil(() => run.Ear.TimeOf("ReturnToMenu") != null, 120), $"{fault}: the game stayed on its page");
@@ -50,7 +50,7 @@ public sealed class ImagierSetupTests
 
     [Theory]
     [MemberData(nameof(PartlyBroken))]
-    public void WhatIsMissingIsLoggedAndTheRestOfTheBookWorks(string fault, string file, Action<JsonNode> edit, string[] messages)
+    public void What_is_missing_is_logged_and_the_rest_of_the_book_works(string fault, string file, Action<JsonNode> edit, string[] messages)
     {
         using var run = ImagierRun.With(file, edit);
         run.UntilQuiet();

@@ -9,7 +9,7 @@ namespace Pictojeux.Tests.Game.Games.Imagier;
 public sealed class ImagierTouchTests
 {
     [Fact]
-    public void EveryPictureShowsItselfGrowsWhilePressedSaysItsNameAndShrinksBack()
+    public void Every_picture_shows_itself_grows_while_pressed_says_its_name_and_shrinks_back()
     {
         using var run = ImagierRun.Shipped();
         run.UntilQuiet();
@@ -36,7 +36,7 @@ public sealed class ImagierTouchTests
     }
 
     [Fact]
-    public void ANewPictureCutsTheNameBeingSaidAtOnce()
+    public void A_new_picture_cuts_the_name_being_said_at_once()
     {
         using var run = ImagierRun.Shipped();
         run.Host.RunFrames(5);
@@ -62,7 +62,7 @@ public sealed class ImagierTouchTests
 
     [Theory]
     [MemberData(nameof(Taps))]
-    public void AReleaseAlwaysEndsAtTheSizeTheBoardWasBuiltWith(string _, int heldFrames)
+    public void A_release_always_ends_at_the_size_the_board_was_built_with(string _, int heldFrames)
     {
         using var run = ImagierRun.Shipped();
         run.UntilQuiet();
@@ -80,7 +80,7 @@ public sealed class ImagierTouchTests
     }
 
     [Fact]
-    public void APressGrowsFromTheSizeThePictureHasAtThatMoment()
+    public void A_press_grows_from_the_size_the_picture_has_at_that_moment()
     {
         using var run = ImagierRun.Shipped();
         run.UntilQuiet();
@@ -106,7 +106,7 @@ public sealed class ImagierTouchTests
     [InlineData("o4")]
     [InlineData("p1")]
     [InlineData("p3")]
-    public void ATabSaysItsObjectOrItsPropertyAndTintsWhilePressed(string tab)
+    public void A_tab_says_its_object_or_its_property_and_tints_while_pressed(string tab)
     {
         using var run = ImagierRun.Shipped();
         run.UntilQuiet();
@@ -131,7 +131,7 @@ public sealed class ImagierTouchTests
     }
 
     [Fact]
-    public void TheBookNeverEndsAndTheInstructionComesBackOnlyWhenNothingIsSaid()
+    public void The_book_never_ends_and_the_instruction_comes_back_only_when_nothing_is_said()
     {
         using var run = ImagierRun.Shipped();
         run.Host.RunFrames(2);

@@ -7,7 +7,7 @@ namespace Pictojeux.Tests.Game.Games.Intrus;
 public sealed class IntrusDataTests
 {
     [Fact]
-    public void FourObjectsInThreePropertiesMakeTwelveCellsFourQuestionsAndFourMarks()
+    public void Four_objects_in_three_properties_make_twelve_cells_four_questions_and_four_marks()
     {
         using var run = IntrusRun.Edited(gameData: d => d["nprop"] = 3);
         var asked = new List<(int o, int p)>();
@@ -33,7 +33,7 @@ public sealed class IntrusDataTests
 
     // each seed is one game: the odd one's property is drawn afresh, so it sometimes repeats and sometimes not
     [Fact]
-    public void ThePropertyOfTheOddOneIsDrawnPerQuestionAndMayRepeat()
+    public void The_property_of_the_odd_one_is_drawn_per_question_and_may_repeat()
     {
         int repeats = 0, changes = 0;
         var seen = new HashSet<int>();
@@ -77,7 +77,7 @@ public sealed class IntrusDataTests
 
     [Theory]
     [MemberData(nameof(BadData))]
-    public void BadDataIsLoggedByEntryAndTheMenuComesBack(string what, Action<JsonObject>? gameData, Action<JsonObject>? layout, string message)
+    public void Bad_data_is_logged_by_entry_and_the_menu_comes_back(string what, Action<JsonObject>? gameData, Action<JsonObject>? layout, string message)
     {
         using var run = IntrusRun.Edited(gameData, layout);
         Assert.True(run.Host.RunUntil(() => run.Ear.TimeOf("ReturnToMenu") != null, 120), $"{what}: the game stayed on its board");
@@ -93,7 +93,7 @@ public sealed class IntrusDataTests
     }
 
     [Fact]
-    public void FromTheMenuBadDataOpensTheCoverAndTheMenuComesBack()
+    public void From_the_menu_bad_data_opens_the_cover_and_the_menu_comes_back()
     {
         using var assets = IntrusRun.AssetsEdited(d => d["nobj"] = 5, null);
         using var host = assets.Host();

@@ -6,7 +6,7 @@ namespace Pictojeux.Tests.Game.Games.Intrus;
 public sealed class IntrusFlowTests
 {
     [Fact]
-    public void AWholeGameAsksEveryObjectOnceThenSaysTheEndAndReturnsToTheMenu()
+    public void A_whole_game_asks_every_object_once_then_says_the_end_and_returns_to_the_menu()
     {
         using var run = IntrusRun.Shipped();
         var asked = new List<int>();
@@ -59,7 +59,7 @@ public sealed class IntrusFlowTests
     }
 
     [Fact]
-    public void AFoundOddOneSwirlsAwayThenThePraiseTheBadgeAndANewBoardComeOnTime()
+    public void A_found_odd_one_swirls_away_then_the_praise_the_badge_and_a_new_board_come_on_time()
     {
         using var run = IntrusRun.Shipped();
         run.UntilBoardIn();
@@ -97,7 +97,7 @@ public sealed class IntrusFlowTests
     }
 
     [Fact]
-    public void NothingIsTakenFromTheFindUntilTheNextBoard()
+    public void Nothing_is_taken_from_the_find_until_the_next_board()
     {
         using var run = IntrusRun.Shipped();
         run.UntilBoardIn();
@@ -121,7 +121,7 @@ public sealed class IntrusFlowTests
     }
 
     [Fact]
-    public void AWrongCellStopsTheVoiceAndPlaysBad1EveryTimeAndNothingElse()
+    public void A_wrong_cell_stops_the_voice_and_plays_bad1_every_time_and_nothing_else()
     {
         using var run = IntrusRun.Shipped();
         run.UntilBoardIn();
@@ -152,7 +152,7 @@ public sealed class IntrusFlowTests
     }
 
     [Fact]
-    public void TheTitleThenTheInstructionAreSpokenAndTheButtonReplaysTheInstruction()
+    public void The_title_then_the_instruction_are_spoken_and_the_button_replays_the_instruction()
     {
         using var run = IntrusRun.Shipped();
         run.Host.RunFrames(2);

@@ -9,7 +9,7 @@ public sealed class IntrusLayoutTests
     [InlineData(1280, 800)]   // 16:10
     [InlineData(1920, 1080)]  // 16:9
     [InlineData(2520, 1080)]  // 21:9
-    public void TheBoardAndTheBarFitEveryShapeOfWindow(int width, int height)
+    public void The_board_and_the_bar_fit_every_shape_of_window(int width, int height)
     {
         using var run = IntrusRun.Shipped(width, height);
         float k = height / 768f;

@@ -14,7 +14,7 @@ public sealed class PuzzleDropTests
     [InlineData(-20, 30, true)]
     [InlineData(0, -45, false)]
     [InlineData(60, 0, false)]
-    public void APieceLetGoNearItsPlaceSnapsInAndStaysElseOnTheBoardItGoesBack(float dx, float dy, bool snaps)
+    public void A_piece_let_go_near_its_place_snaps_in_and_stays_else_on_the_board_it_goes_back(float dx, float dy, bool snaps)
     {
         using var run = PuzzleRun.Shipped();
         run.UntilPiled();
@@ -44,7 +44,7 @@ public sealed class PuzzleDropTests
     }
 
     [Fact]
-    public void APieceLetGoOverAnotherPlaceGoesBackToThePileWithoutItsTilt()
+    public void A_piece_let_go_over_another_place_goes_back_to_the_pile_without_its_tilt()
     {
         using var run = PuzzleRun.Shipped();
         run.UntilPiled();
@@ -62,7 +62,7 @@ public sealed class PuzzleDropTests
     }
 
     [Fact]
-    public void APieceLetGoBesideTheBoardStaysAndThatSpotBecomesItsPilePlace()
+    public void A_piece_let_go_beside_the_board_stays_and_that_spot_becomes_its_pile_place()
     {
         using var run = PuzzleRun.Shipped();
         run.UntilPiled();
@@ -83,7 +83,7 @@ public sealed class PuzzleDropTests
     }
 
     [Fact]
-    public void APieceCaughtWhileItComesIntoThePileFollowsTheFingerNotItsSlide()
+    public void A_piece_caught_while_it_comes_into_the_pile_follows_the_finger_not_its_slide()
     {
         using var run = PuzzleRun.Shipped();
         var gliding = () => run.Pieces.FirstOrDefault(p =>
@@ -100,7 +100,7 @@ public sealed class PuzzleDropTests
     }
 
     [Fact]
-    public void APieceCannotBeLetGoBeyondTheAreaEveryWindowShows()
+    public void A_piece_cannot_be_let_go_beyond_the_area_every_window_shows()
     {
         using var run = PuzzleRun.Shipped(2520, 1080);   // 21:9: the canvas is 1792 wide
         run.UntilPiled();
@@ -122,7 +122,7 @@ public sealed class PuzzleDropTests
 
     [Theory]
     [MemberData(nameof(SecondPress))]
-    public void PressingASecondPieceDropsTheFirstWhereItIsAndItsFingerNoLongerMovesIt(string held, string? sound, string ends)
+    public void Pressing_a_second_piece_drops_the_first_where_it_is_and_its_finger_no_longer_moves_it(string held, string? sound, string ends)
     {
         using var run = PuzzleRun.Shipped();
         run.UntilPiled();

@@ -7,7 +7,7 @@ namespace Pictojeux.Tests.Game.Games.Puzzle;
 public sealed class PuzzleFlowTests
 {
     [Fact]
-    public void EveryPieceComesUpFromItsStartMarkerIntoItsOwnTiltedPilePlace()
+    public void Every_piece_comes_up_from_its_start_marker_into_its_own_tilted_pile_place()
     {
         using var run = PuzzleRun.Shipped();
         run.Host.RunFrames(1);
@@ -61,7 +61,7 @@ public sealed class PuzzleFlowTests
     [Theory]
     [InlineData("puzzle_title")]
     [InlineData("puzzle_instruction")]
-    public void TouchingAPieceWhileAVoiceSpeaksSilencesItAndTheRestIsDropped(string voice)
+    public void Touching_a_piece_while_a_voice_speaks_silences_it_and_the_rest_is_dropped(string voice)
     {
         using var run = PuzzleRun.Shipped();
         var arrived = () => run.Pieces.FirstOrDefault(p => !run.Host.Engine.Tweens.IsTweening(p));
@@ -85,7 +85,7 @@ public sealed class PuzzleFlowTests
     }
 
     [Fact]
-    public void AfterTheLastPieceTheClosingWordsComeThenTheMenu()
+    public void After_the_last_piece_the_closing_words_come_then_the_menu()
     {
         using var run = PuzzleRun.Shipped();
         run.UntilPiled();

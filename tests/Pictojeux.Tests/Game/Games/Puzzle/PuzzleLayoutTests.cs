@@ -9,7 +9,7 @@ public sealed class PuzzleLayoutTests
     [InlineData(1024, 768)]   // 4:3
     [InlineData(1920, 1080)]  // 16:9
     [InlineData(2520, 1080)]  // 21:9
-    public void TheBoardAndThePileFitEveryShapeOfWindowApartAndClearOfTheButtons(int width, int height)
+    public void The_board_and_the_pile_fit_every_shape_of_window_apart_and_clear_of_the_buttons(int width, int height)
     {
         using var run = PuzzleRun.Shipped(width, height);
         run.UntilPiled();

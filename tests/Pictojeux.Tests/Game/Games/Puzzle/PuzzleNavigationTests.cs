@@ -7,7 +7,7 @@ public sealed class PuzzleNavigationTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void FromTheMenuTheGameOpensTheCoverAndItsEndOrItsFaultBringsTheMenuBack(bool broken)
+    public void From_the_menu_the_game_opens_the_cover_and_its_end_or_its_fault_brings_the_menu_back(bool broken)
     {
         using var assets = new TempAssets();
         using var host = broken ? Broken(assets) : TestSupport.Host();

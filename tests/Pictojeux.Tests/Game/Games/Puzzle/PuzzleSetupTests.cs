@@ -30,7 +30,7 @@ public sealed class PuzzleSetupTests
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void ABoardItCannotPlayIsLoggedTheCoverOpensAndTheMenuComesBack(string fault, string file, Action<JsonNode> edit, string message)
+    public void A_board_it_cannot_play_is_logged_the_cover_opens_and_the_menu_comes_back(string fault, string file, Action<JsonNode> edit, string message)
     {
         using var run = PuzzleRun.With(file, edit);
         Assert.True(run.Host.RunUntil(() => run.Ear.TimeOf("ReturnToMenu") != null, 120), $"{fault}: the game stayed on its board");

@@ -53,7 +53,7 @@ public sealed class SuitesDocumentTests
 
     [Theory]
     [MemberData(nameof(BadContent))]
-    public void ContentTheGameCannotPlayIsReportedAndTheMenuComesBack(string file, string content, string message)
+    public void Content_the_game_cannot_play_is_reported_and_the_menu_comes_back(string file, string content, string message)
     {
         // the shipped documents name pictures o1p1 to o4p4: with a smaller set they use ones it lacks
         var files = file == "texts/gameData.json"
@@ -75,7 +75,7 @@ public sealed class SuitesDocumentTests
     }
 
     [Fact]
-    public void FromTheMenuABadDocumentOpensTheCoverAndTheMenuComesBack()
+    public void From_the_menu_a_bad_document_opens_the_cover_and_the_menu_comes_back()
     {
         using var assets = SuitesRun.AssetsWith(("texts/suites.json", Doc(Twos, new[] { Three })));
         using var host = assets.Host();
@@ -90,7 +90,7 @@ public sealed class SuitesDocumentTests
     }
 
     [Fact]
-    public void TheShippedContentPlaysAndExactlyThreeEntriesOfALevelAreEnough()
+    public void The_shipped_content_plays_and_exactly_three_entries_of_a_level_are_enough()
     {
         using (var run = SuitesRun.Shipped())
         {

@@ -37,7 +37,7 @@ public sealed class SuitesDropTests
 
     [Theory]
     [MemberData(nameof(Releases))]
-    public void AReleaseIsTakenOnlyOnAnEmptySlotThatExpectsItsPictureAndNearItsCentre(int q, char letter, int slot, float dx, float dy, bool taken)
+    public void A_release_is_taken_only_on_an_empty_slot_that_expects_its_picture_and_near_its_centre(int q, char letter, int slot, float dx, float dy, bool taken)
     {
         using var run = SuitesRun.Shipped();
         run.Reach(q);
@@ -85,7 +85,7 @@ public sealed class SuitesDropTests
     }
 
     [Fact]
-    public void WhileAPieceGlidesPressesDoNothingButAReleaseIsStillJudgedAndBothEndInTheirSlots()
+    public void While_a_piece_glides_presses_do_nothing_but_a_release_is_still_judged_and_both_end_in_their_slots()
     {
         using var run = SuitesRun.Shipped();
         run.UntilQuestionOpen(0);
@@ -114,7 +114,7 @@ public sealed class SuitesDropTests
     }
 
     [Fact]
-    public void ASecondFingerDropsTheHeldPieceWhereItIsAndTakesTheNewOne()
+    public void A_second_finger_drops_the_held_piece_where_it_is_and_takes_the_new_one()
     {
         using var run = SuitesRun.Shipped();
         run.UntilQuestionOpen(0);
@@ -144,7 +144,7 @@ public sealed class SuitesDropTests
     }
 
     [Fact]
-    public void APieceCaughtOnItsWayHomeFollowsTheFinger()
+    public void A_piece_caught_on_its_way_home_follows_the_finger()
     {
         using var run = SuitesRun.Shipped();
         run.UntilQuestionOpen(0);
@@ -164,7 +164,7 @@ public sealed class SuitesDropTests
     [Theory]
     [InlineData("suites_title", 0)]
     [InlineData("praise", 1)]
-    public void PressingAPieceCutsWhatIsBeingSaid(string what, int q)
+    public void Pressing_a_piece_cuts_what_is_being_said(string what, int q)
     {
         using var run = SuitesRun.Shipped();
         if (q > 0)

@@ -6,7 +6,7 @@ namespace Pictojeux.Tests.Game.Games.Suites;
 public sealed class SuitesFlowTests
 {
     [Fact]
-    public void AWholeGameFillsSixStripsOneMarkEachThenSaysTheEndAndReturnsToTheMenu()
+    public void A_whole_game_fills_six_strips_one_mark_each_then_says_the_end_and_returns_to_the_menu()
     {
         using var run = SuitesRun.Shipped();
         run.Host.RunFrames(2);
@@ -44,7 +44,7 @@ public sealed class SuitesFlowTests
     }
 
     [Fact]
-    public void AfterAFullStripThePiecesGoAtOneAndAHalfSecondsTheStripLeavesAndTheNextQuestionComesAtTwo()
+    public void After_a_full_strip_the_pieces_go_at_one_and_a_half_seconds_the_strip_leaves_and_the_next_question_comes_at_two()
     {
         using var run = SuitesRun.Shipped();
         run.Reach(1);
@@ -77,7 +77,7 @@ public sealed class SuitesFlowTests
     }
 
     [Fact]
-    public void AfterTheSixthStripPressesDoNothingAndTheEndIsNotCut()
+    public void After_the_sixth_strip_presses_do_nothing_and_the_end_is_not_cut()
     {
         using var run = SuitesRun.Shipped();
         run.Reach(5);

@@ -20,7 +20,7 @@ public sealed class SuitesQuestionTests
     [InlineData(3, 2, 7, 4)]
     [InlineData(4, 2, 8, 5)]
     [InlineData(5, 2, 10, 7)]
-    public void EachQuestionShowsItsPatternAndOneGroupOfTheRightPiecesAndDistinctWrongOnes(int q, int level, int group, int wrong)
+    public void Each_question_shows_its_pattern_and_one_group_of_the_right_pieces_and_distinct_wrong_ones(int q, int level, int group, int wrong)
     {
         using var run = SuitesRun.Shipped();
         run.Reach(q);
@@ -49,7 +49,7 @@ public sealed class SuitesQuestionTests
     }
 
     [Fact]
-    public void EachGameDrawsThreeEntriesOfEachLevelAnewAndAsksThemInThatOrder()
+    public void Each_game_draws_three_entries_of_each_level_anew_and_asks_them_in_that_order()
     {
         using var run = SuitesRun.Shipped();
         var draws = new List<string>();
@@ -71,7 +71,7 @@ public sealed class SuitesQuestionTests
     }
 
     [Fact]
-    public void TheTenPiecesPopInATenthOfASecondApartAndTheStripSlidesInWithItsSound()
+    public void The_ten_pieces_pop_in_a_tenth_of_a_second_apart_and_the_strip_slides_in_with_its_sound()
     {
         using var run = SuitesRun.Shipped();
         run.Reach(4);
@@ -114,7 +114,7 @@ public sealed class SuitesQuestionTests
     }
 
     [Fact]
-    public void TheStripWaitsAboveTheScreenUntilTheFirstQuestionAndThePiecesCanBeTakenAtOnce()
+    public void The_strip_waits_above_the_screen_until_the_first_question_and_the_pieces_can_be_taken_at_once()
     {
         using var run = SuitesRun.Shipped();
         run.Host.RunFrames(2);
