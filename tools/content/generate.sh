@@ -1,81 +1,110 @@
 #!/usr/bin/env bash
 # Regenerates the game's content pack from the sources in tools/content:
-#   translations.py        -> src/game/assets/translations.json
-#   svg/ + pictures.py     -> src/game/assets/sprites/**.png
-#   voices.tsv + voices.py -> src/game/assets/sounds/voices/**.ogg (French and English)
-#   sfx.py (recipes)       -> src/game/assets/sounds/sfx/*.ogg
-#   fonts-sil-andika       -> src/game/assets/fonts/Andika-*.ttf + OFL.txt
-#   docs                   -> docs/content/pictures.png (contact sheet), docs/content/voices.md
-# Output is deterministic: running it twice gives the same files.
+#   texts     translations.py + texts/*.tsv              -> src/game/assets/translations.json
+#   pictures  svg/ + pictures.py                         -> src/game/assets/sprites/**.png
+#   voices    voices.tsv + voices/**/*.tsv + voices.py   -> src/game/assets/sounds/voices/**.ogg (five languages)
+#                                                           and docs/content/voices.md
+#   sfx       sfx.py (recipes)                           -> src/game/assets/sounds/sfx/*.ogg
+#   font      fonts-sil-andika                           -> src/game/assets/fonts/Andika-*.ttf + OFL.txt
+#   sheet     the sprites                                -> docs/content/pictures.png (contact sheet)
+# Everything is made in a scratch folder first and moved in only when every part succeeded, so
+# a failure leaves the committed files as they were. The output is deterministic: the same
+# sources give the same bytes.
 #
-#   generate.sh           regenerate in place
-#   generate.sh --check   regenerate, then fail if any generated file differs from the committed one
+#   generate.sh                       regenerate every part in place
+#   generate.sh --only voices,texts   regenerate only these parts
+#   generate.sh --check [--only ...]  make the parts in the scratch folder and fail if any differs
+#                                     from the committed files (nothing is changed)
+#
+# It installs the Debian packages it needs (as root) and says so; SVOX Pico (libttspico-utils)
+# is in Debian's non-free component, which it enables by deriving an entry from the system's
+# own Debian sources (see packages.sh).
 set -euo pipefail
 
+all_parts=(texts pictures voices sfx font sheet)
+usage="usage: generate.sh [--check] [--only PART,PART...]   (parts: ${all_parts[*]})"
 check=0
-case "${1:-}" in
-  --check) check=1 ;;
-  "") ;;
-  *) echo "usage: generate.sh [--check]" >&2; exit 2 ;;
-esac
+parts=("${all_parts[@]}")
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --check) check=1 ;;
+    --only)
+      [ $# -ge 2 ] || { echo "$usage" >&2; exit 2; }
+      IFS=, read -r -a parts <<<"$2"
+      for p in "${parts[@]}"; do
+        [[ " ${all_parts[*]} " == *" $p "* ]] || { echo "generate.sh: unknown part \"$p\"" >&2; echo "$usage" >&2; exit 2; }
+      done
+      shift ;;
+    -h|--help) echo "$usage"; exit 0 ;;
+    *) echo "$usage" >&2; exit 2 ;;
+  esac
+  shift
+done
+wants() { [[ " ${parts[*]} " == *" $1 "* ]]; }
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
-assets="$root/src/game/assets"
-docs="$root/docs/content"
 build="$(mktemp -d "${TMPDIR:-/tmp}/pictojeux-content.XXXXXX")"
 trap 'rm -rf "$build"' EXIT
+# the scratch copy of the repository's generated files: out/src/game/assets, out/docs/content
+out="$build/out"
+assets_rel=src/game/assets
+docs_rel=docs/content
+assets="$out/$assets_rel"
+docs="$out/$docs_rel"
+mkdir -p "$assets" "$docs"
 
 # --- tools ---------------------------------------------------------------
-missing=()
-need() { command -v "$1" >/dev/null 2>&1 || missing+=("$2"); }
-need python3 python3
-need rsvg-convert librsvg2-bin
-need optipng optipng
-need espeak-ng espeak-ng
-need sox sox
-need montage imagemagick
-need fc-list fontconfig
+# shellcheck source=packages.sh
+source "$here/packages.sh"
+packages=(python3)
+wants pictures && packages+=(librsvg2-bin optipng)
+wants voices && packages+=(libttspico-utils sox ffmpeg)
+wants sfx && packages+=(sox ffmpeg)
+wants font && packages+=(fonts-sil-andika)
+wants sheet && packages+=(imagemagick optipng fonts-sil-andika)
+if wants voices && ! package_installed libttspico-utils; then enable_non_free; fi
+need_packages "${packages[@]}"
 andika=/usr/share/fonts/truetype/andika
-[ -f "$andika/Andika-Regular.ttf" ] || missing+=(fonts-sil-andika)
-if command -v sox >/dev/null 2>&1 && ! sox -h 2>/dev/null | grep -q 'AUDIO FILE FORMATS:.* vorbis'; then
-  missing+=(libsox-fmt-all)
-fi
-if [ ${#missing[@]} -gt 0 ]; then
-  echo "generate.sh: missing tools. Install them with:" >&2
-  echo "  apt-get install ${missing[*]}" >&2
-  exit 1
-fi
-# ImageMagick's own montage, never a wrapper earlier on the PATH
 montage=/usr/bin/montage
-[ -x "$montage" ] || montage="$(command -v montage)"
+convert_bin=/usr/bin/convert
 
-export LC_ALL=C.UTF-8 SOURCE_DATE_EPOCH=0
+export LC_ALL=C.UTF-8 SOURCE_DATE_EPOCH=0 PYTHONDONTWRITEBYTECODE=1
+generated=()   # paths (relative to the repository) this run makes
 
 # --- translations --------------------------------------------------------
-echo "translations"
-python3 "$here/translations.py" "$assets/translations.json"
+if wants texts; then
+  echo "texts"
+  python3 "$here/translations.py" "$assets/translations.json"
+  generated+=("$assets_rel/translations.json")
+fi
 
 # --- pictures ------------------------------------------------------------
-echo "pictures"
-rm -rf "$assets/sprites"
-python3 "$here/pictures.py" "$assets/sprites" "$build/svg"
+if wants pictures; then
+  echo "pictures"
+  python3 "$here/pictures.py" "$assets/sprites" "$build/svg"
+  generated+=("$assets_rel/sprites")
+fi
 
 # --- voices and effects --------------------------------------------------
-echo "voices"
-rm -rf "$assets/sounds/voices"
-mkdir -p "$docs"
-python3 "$here/voices.py" "$assets/sounds" "$build/voices" --table "$docs/voices.md"
-echo "effects"
-rm -rf "$assets/sounds/sfx"
-python3 "$here/sfx.py" "$assets/sounds" "$build/sfx"
+if wants voices; then
+  echo "voices (SVOX Pico)"
+  python3 "$here/voices.py" "$assets/sounds" "$build/voices" --table "$docs/voices.md"
+  generated+=("$assets_rel/sounds/voices" "$docs_rel/voices.md")
+fi
+if wants sfx; then
+  echo "effects"
+  python3 "$here/sfx.py" "$assets/sounds" "$build/sfx"
+  generated+=("$assets_rel/sounds/sfx")
+fi
 
 # --- font ----------------------------------------------------------------
-echo "font"
-mkdir -p "$assets/fonts"
-cp "$andika/Andika-Regular.ttf" "$andika/Andika-Bold.ttf" "$assets/fonts/"
-# the licence text, as Debian ships it in the package's copyright file
-python3 - "$assets/fonts/OFL.txt" <<'PY'
+if wants font; then
+  echo "font"
+  mkdir -p "$assets/fonts"
+  cp "$andika/Andika-Regular.ttf" "$andika/Andika-Bold.ttf" "$assets/fonts/"
+  # the licence text, as Debian ships it in the package's copyright file
+  python3 - "$assets/fonts/OFL.txt" <<'PY'
 import sys
 lines = open("/usr/share/doc/fonts-sil-andika/copyright", encoding="utf-8").read().splitlines()
 # the stand-alone licence paragraph: its "License:" line is followed by the indented text
@@ -88,34 +117,49 @@ for line in lines[start + 1:]:
     out.append("" if line.strip() == "." else line[1:])
 open(sys.argv[1], "w", encoding="utf-8").write("\n".join(out).rstrip() + "\n")
 PY
+  generated+=("$assets_rel/fonts/Andika-Regular.ttf" "$assets_rel/fonts/Andika-Bold.ttf" "$assets_rel/fonts/OFL.txt")
+fi
 
 # --- contact sheet ---------------------------------------------------------
-echo "contact sheet"
-sheet_args=()
-for i in 1 2 3 4; do
-  for j in 1 2 3 4; do sheet_args+=("$assets/sprites/textures/o${i}p${j}.png"); done
-  for j in 1 2 3 4; do sheet_args+=("$assets/sprites/textures/intrus/o${i}p${j}_intrus.png"); done
-done
-"$montage" -background '#F4F8E4' -fill '#2E2A28' -font "$andika/Andika-Regular.ttf" -pointsize 14 \
-  -label '%t' "${sheet_args[@]}" -tile 8x -geometry 150x150+6+6 "$build/sheet1.png"
-"$montage" -background '#F4F8E4' -fill '#2E2A28' -font "$andika/Andika-Regular.ttf" -pointsize 12 \
-  -label '%t' "$assets"/sprites/textures/intrus/pastille_*.png -tile 16x -geometry 96x96+6+6 "$build/sheet2.png"
-convert_bin=/usr/bin/convert
-[ -x "$convert_bin" ] || convert_bin="$(command -v convert)"
-"$convert_bin" "$build/sheet1.png" "$build/sheet2.png" -background '#F4F8E4' -gravity center -append \
-  -strip -define png:exclude-chunks=date,time "$docs/pictures.png"
-optipng -quiet -o2 -strip all "$docs/pictures.png"
+if wants sheet; then
+  echo "contact sheet"
+  # the sprites of this run, or the committed ones when pictures are not remade
+  sprites="$assets/sprites"
+  wants pictures || sprites="$root/$assets_rel/sprites"
+  sheet_args=()
+  for i in 1 2 3 4; do
+    for j in 1 2 3 4; do sheet_args+=("$sprites/textures/o${i}p${j}.png"); done
+    for j in 1 2 3 4; do sheet_args+=("$sprites/textures/intrus/o${i}p${j}_intrus.png"); done
+  done
+  "$montage" -background '#F4F8E4' -fill '#2E2A28' -font "$andika/Andika-Regular.ttf" -pointsize 14 \
+    -label '%t' "${sheet_args[@]}" -tile 8x -geometry 150x150+6+6 "$build/sheet1.png"
+  "$montage" -background '#F4F8E4' -fill '#2E2A28' -font "$andika/Andika-Regular.ttf" -pointsize 12 \
+    -label '%t' "$sprites"/textures/intrus/pastille_*.png -tile 16x -geometry 96x96+6+6 "$build/sheet2.png"
+  "$convert_bin" "$build/sheet1.png" "$build/sheet2.png" -background '#F4F8E4' -gravity center -append \
+    -strip -define png:exclude-chunks=date,time "$docs/pictures.png"
+  optipng -quiet -o2 -strip all "$docs/pictures.png"
+  generated+=("$docs_rel/pictures.png")
+fi
 
-echo "done: $(du -sh "$assets" | cut -f1) in $assets"
-
+# --- compare, or move in ---------------------------------------------------
 if [ "$check" = 1 ]; then
-  generated=(src/game/assets/translations.json src/game/assets/sprites src/game/assets/sounds
-             src/game/assets/fonts docs/content/pictures.png docs/content/voices.md)
-  changes="$(cd "$root" && git status --porcelain -- "${generated[@]}")"
-  if [ -n "$changes" ]; then
-    echo "generate.sh: the committed content differs from what the sources make:" >&2
-    echo "$changes" >&2
+  differ=0
+  for rel in "${generated[@]}"; do
+    if ! diff -rq "$out/$rel" "$root/$rel" >"$build/diff" 2>&1; then
+      differ=1
+      sed "s#$out/##; s#$root/##" "$build/diff" >&2
+    fi
+  done
+  if [ "$differ" = 1 ]; then
+    echo "generate.sh: the committed content differs from what its sources make (run tools/content/generate.sh)" >&2
     exit 1
   fi
-  echo "the committed content matches its sources"
+  echo "the committed content matches its sources (${parts[*]})"
+  exit 0
 fi
+for rel in "${generated[@]}"; do
+  rm -rf "${root:?}/$rel"
+  mkdir -p "$(dirname "$root/$rel")"
+  cp -a "$out/$rel" "$root/$rel"
+done
+echo "done (${parts[*]}): $(du -sh "$root/$assets_rel" | cut -f1) in $assets_rel"

@@ -4,15 +4,17 @@
 A recipe is a list of segments played one after the other; a segment is the sox
 arguments that make it from nothing ("-n"). A segment may hold several tones
 (several synth voices): they are mixed to mono. The joined segments then get the
-recipe's final effects (echo, reverb) and are normalised, written as Ogg Vorbis,
-22050 Hz mono. All effects are kept soft: sine and triangle waves, quick fades,
-no clipping.
+recipe's final effects (echo, reverb), then are brought to the voices' loudness (-16 LUFS,
+true peak at most -1 dBTP, see level.py) and written as Ogg Vorbis, 22050 Hz mono.
+All effects are kept soft: sine and triangle waves, quick fades, no clipping.
 
 Usage: sfx.py SOUNDS_DIR BUILD_DIR
 """
 import os
 import subprocess
 import sys
+
+import level
 
 
 def tone(length, *voices, fade_in=0.005, fade_out=None, extra=()):
@@ -68,9 +70,14 @@ def make(name, recipe, sounds, build):
         mix = ["remix", "-"] if seg["channels"] > 1 else []
         run(["-r", "22050", "-c", str(seg["channels"]), "-n", "-b", "16", wav] + seg["args"] + mix)
         parts.append(wav)
+    joined = os.path.join(build, name + ".wav")
+    # leave headroom before the room effects; the loudness itself is fitted afterwards
+    run(parts + ["-r", "22050", "-c", "1", "-b", "16", joined, "gain", "-8"] + final + ["norm", "-6", "pad", "0", "0.05"])
     out = os.path.join(sounds, "sfx", name + ".ogg")
-    # leave headroom before the room effects, then bring every effect to the same loudness
-    run(parts + ["-r", "22050", "-c", "1", "-C", "3", out, "gain", "-8"] + final + ["norm", "-3", "pad", "0", "0.05"])
+    try:
+        level.fit(joined, out, 22050, 3)
+    except ValueError as e:
+        sys.exit("sfx: effect %s could not be made: %s" % (name, e))
 
 
 def main():

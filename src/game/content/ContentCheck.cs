@@ -11,7 +11,7 @@ namespace Pictojeux.Game.Content;
 public static partial class ContentCheck
 {
     /// <summary>Languages the game ships; each must be in the translation table and have its voices.</summary>
-    public static readonly string[] ShippedLanguages = ["fr", "en"];
+    public static readonly string[] ShippedLanguages = ["fr", "en", "de", "es", "it"];
 
     /// <summary>The default language: its voices sit directly in sounds/voices/.</summary>
     public const string DefaultLanguage = "fr";

@@ -124,6 +124,11 @@ public sealed class ContentCheckTests
         ["badge missing"] = f => f.Delete("sprites/textures/intrus/pastille_o1p3.png"),
         ["tab voice missing in French"] = f => f.Delete("sounds/voices/p2.ogg"),
         ["praise voice missing in English"] = f => f.Delete("sounds/voices/en/ok10.ogg"),
+        ["picture voice missing in German"] = f => f.Delete("sounds/voices/de/o3p2.ogg"),
+        ["instruction missing in Spanish"] = f => f.Delete("sounds/voices/es/puzzle_instruction.ogg"),
+        ["title missing in Italian"] = f => f.Delete("sounds/voices/it/app_title.ogg"),
+        ["term without Italian"] = f => f.Edit("translations.json", d => d["terms"]!["parental_title"]!.AsObject().Remove("it")),
+        ["table lists only French and English"] = f => f.Edit("translations.json", d => d["languages"] = new JsonArray("fr", "en")),
         ["layout names a missing sprite and a missing term"] = f => f.Write("scenes/cherche.json", """
             [{ "name": "Canvas", "components": [{ "type": "Image", "sprite": "" }],
                "children": [{ "name": "a", "components": [{ "type": "Image", "sprite": "textures/o9p1" }] },
@@ -139,7 +144,7 @@ public sealed class ContentCheckTests
     [InlineData("too few cherche questions", 1, "texts/cherche.json: questions: 5 questions")]
     [InlineData("choix names a picture twice", 1, "texts/cherche.json: questions[8].choix: \"o1p2\" is named twice")]
     [InlineData("empty choix", 1, "texts/cherche.json: questions[3].choix: missing or empty")]
-    [InlineData("question clip not made", 2, "sounds/voices/en/cherche_q_nothing.ogg: cherche_q_nothing: missing voice clip (en)")]
+    [InlineData("question clip not made", 5, "sounds/voices/it/cherche_q_nothing.ogg: cherche_q_nothing: missing voice clip (it)")]
     [InlineData("question names a missing effect", 1, "sounds/sfx/boing.ogg: boing: missing effect")]
     [InlineData("suites level 1 pattern of three", 1, "texts/suites.json: niveau1[1].choix: a pattern of 3 pictures, this level needs 2")]
     [InlineData("suites level 2 pattern of two", 1, "texts/suites.json: niveau2[0].choix: a pattern of 2 pictures, this level needs 3")]
@@ -160,6 +165,11 @@ public sealed class ContentCheckTests
     [InlineData("badge missing", 1, "sprites/textures/intrus/pastille_o1p3.png: textures/intrus/pastille_o1p3: missing sprite")]
     [InlineData("tab voice missing in French", 1, "sounds/voices/p2.ogg: p2: missing voice clip (fr)")]
     [InlineData("praise voice missing in English", 1, "sounds/voices/en/ok10.ogg: ok10: missing voice clip (en)")]
+    [InlineData("picture voice missing in German", 1, "sounds/voices/de/o3p2.ogg: o3p2: missing voice clip (de)")]
+    [InlineData("instruction missing in Spanish", 1, "sounds/voices/es/puzzle_instruction.ogg: puzzle_instruction: missing voice clip (es)")]
+    [InlineData("title missing in Italian", 1, "sounds/voices/it/app_title.ogg: app_title: missing voice clip (it)")]
+    [InlineData("term without Italian", 1, "translations.json: parental_title: no \"it\" translation")]
+    [InlineData("table lists only French and English", 3, "translations.json: languages: shipped language \"de\" is not listed")]
     [InlineData("layout names a missing sprite and a missing term", 2, "sprites/textures/o9p1.png: textures/o9p1: missing sprite")]
     [InlineData("credit link whose address term is missing", 1, "translations.json: link_nowhere_android: missing term")]
     [InlineData("font licence missing", 1, "fonts/OFL.txt: OFL.txt: missing font file")]
