@@ -44,8 +44,11 @@ echo "publishing Pictojeux $version (linux-x64, NativeAOT)" >&2
 rm -rf "$app"
 log="$out/publish.log"
 mkdir -p "$out"
+# the native build adds the AOT compiler and the linux-x64 runtime to the packages: their lock
+# stays in obj/, so the developers' lock files keep describing the everyday build
 if ! dotnet publish "$root/src/desktop/Pictojeux.Desktop.csproj" -c Release -r linux-x64 \
-     -p:PublishAot=true -p:TreatWarningsAsErrors=true -o "$app" --nologo >"$log" 2>&1; then
+     -p:PublishAot=true -p:TreatWarningsAsErrors=true -p:NuGetLockFilePath=obj/packages.release.lock.json \
+     -o "$app" --nologo >"$log" 2>&1; then
   cat "$log" >&2
   echo "build.sh: publish failed (full log: $log)" >&2
   exit 1
