@@ -88,7 +88,7 @@ public sealed class Animator : Behaviour
             if (clip.Loop) time %= Math.Max(clip.Length, 1e-4f);
             else playing = false;
         }
-        Engine.MarkDirty();
+        // what the clip moved has marked the frame itself: a clip holding still draws nothing
     }
 
     void Fire(string function)

@@ -10,7 +10,10 @@ namespace Pictojeux.Platform.Components;
 public sealed class Canvas : Component
 {
     public const float Height = 768f;
-    public int SortingOrder { get; set; }
+    int sortingOrder;
+
+    /// <summary>Roots with a higher order draw above.</summary>
+    public int SortingOrder { get => sortingOrder; set { if (sortingOrder == value) return; sortingOrder = value; GameObject?.Engine.MarkDirty(); } }
 
     protected internal override void OnAttached()
     {

@@ -10,9 +10,9 @@ public abstract class Graphic : Component
     bool raycastTarget = true;
 
     /// <summary>The graphic's own colour.</summary>
-    public Color Color { get => color; set { color = value; GameObject?.Engine.MarkDirty(); } }
+    public Color Color { get => color; set { if (color == value) return; color = value; GameObject?.Engine.MarkDirty(); } }
     /// <summary>A multiplier set by a button's colour transition.</summary>
-    public Color Tint { get => tint; set { tint = value; GameObject?.Engine.MarkDirty(); } }
+    public Color Tint { get => tint; set { if (tint == value) return; tint = value; GameObject?.Engine.MarkDirty(); } }
     /// <summary>Whether the raycast of the pointer sees this graphic.</summary>
     public bool RaycastTarget { get => raycastTarget; set => raycastTarget = value; }
 

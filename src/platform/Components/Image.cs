@@ -8,7 +8,7 @@ public sealed class Image : Graphic
     Sprite? sprite;
     bool preserveAspect;
 
-    public Sprite? Sprite { get => sprite; set { sprite = value; GameObject?.Engine.MarkDirty(); } }
+    public Sprite? Sprite { get => sprite; set { if (sprite == value) return; sprite = value; GameObject?.Engine.MarkDirty(); } }
     /// <summary>Fit the sprite inside the rectangle keeping its proportions.</summary>
-    public bool PreserveAspect { get => preserveAspect; set { preserveAspect = value; GameObject?.Engine.MarkDirty(); } }
+    public bool PreserveAspect { get => preserveAspect; set { if (preserveAspect == value) return; preserveAspect = value; GameObject?.Engine.MarkDirty(); } }
 }

@@ -4,6 +4,6 @@ namespace Pictojeux.Platform.Components;
 public sealed class Twist : Core.Component
 {
     float amount, opacity = 1;
-    public float Amount { get => amount; set { amount = value; GameObject?.Engine.MarkDirty(); } }
-    public float Opacity { get => opacity; set { opacity = value; GameObject?.Engine.MarkDirty(); } }
+    public float Amount { get => amount; set { if (amount == value) return; amount = value; GameObject?.Engine.MarkDirty(); } }
+    public float Opacity { get => opacity; set { if (opacity == value) return; opacity = value; GameObject?.Engine.MarkDirty(); } }
 }

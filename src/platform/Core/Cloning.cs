@@ -19,7 +19,7 @@ internal static class Cloning
         if (parent != null) copy.SetParentInitial(parent, worldPositionStays, original);
         else engine.Scenes.ActiveScene.AddRoot(copy);
         engine.Lifecycle.RefreshActive(copy);
-        engine.MarkDirty();
+        if (Drawing.ShowsAnything(copy)) engine.MarkDirty();
         return copy;
     }
 

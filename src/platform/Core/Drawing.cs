@@ -15,6 +15,18 @@ public static class Drawing
 
     public static Color Background { get; set; } = new(0.97f, 0.98f, 0.93f);
 
+    /// <summary>Whether the component puts anything on screen (a sound or a script does not).</summary>
+    public static bool IsDrawn(Component c) => c is Graphic or ParticleSystem or Outline or Twist or Canvas;
+
+    /// <summary>Whether the active object or one of its active children has something drawn.</summary>
+    internal static bool ShowsAnything(GameObject g)
+    {
+        if (!g.activeInHierarchy) return false;
+        foreach (var c in g.components) if (IsDrawn(c)) return true;
+        foreach (var child in g.children) if (ShowsAnything(child)) return true;
+        return false;
+    }
+
     /// <summary>Every active object in draw order, back to front.</summary>
     public static void CollectDrawOrder(Engine engine, List<GameObject> into)
     {

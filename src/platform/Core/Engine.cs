@@ -32,6 +32,8 @@ public enum FramePhase { Idle, SceneLoads, Input, Starts, Updates, DelayedCalls,
 ///   7. routines waiting for the end of the frame;
 ///   8. plain scene loads, then destruction takes effect (children with their parent);
 ///   9. drawing, when anything on screen changed.
+/// While the window is in the background (<see cref="Paused"/>) a frame does only step 9: time,
+/// behaviours, delayed calls, routines, tweens and sounds all wait where they are.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -102,9 +104,12 @@ public sealed class Engine : IDisposable
     public bool Step(float deltaTime)
     {
         current = this;
-        Time.Advance(deltaTime);
         CheckScreen();
         CheckPause();
+        // In the background the whole game holds still: no time passes, nothing steps, no sound
+        // starts, and input waits in the backend until the window comes back.
+        if (Paused) return DrawIfDirty();
+        Time.Advance(deltaTime);
 
         Phase = FramePhase.SceneLoads;
         Scenes.ApplyDue(background: true);
@@ -127,7 +132,7 @@ public sealed class Engine : IDisposable
 
         Phase = FramePhase.Tweens;
         Tweens.Update(deltaTime);
-        Backend.Audio.Update(Paused ? 0 : deltaTime);
+        Backend.Audio.Update(deltaTime);
 
         Phase = FramePhase.EndOfFrame;
         Lifecycle.RunRoutines(endOfFrame: true);
@@ -136,6 +141,11 @@ public sealed class Engine : IDisposable
         Scenes.ApplyDue(background: false);
         Lifecycle.FlushDestroyed();
 
+        return DrawIfDirty();
+    }
+
+    bool DrawIfDirty()
+    {
         Phase = FramePhase.Drawing;
         bool drew = false;
         if (dirty)

@@ -19,7 +19,7 @@ public sealed partial class GameObject
         components.Add(c);
         c.OnAttached();
         if (wake && c is Behaviour b) Engine.Lifecycle.Attached(b);
-        Engine.MarkDirty();
+        if (Drawing.IsDrawn(c)) Engine.MarkDirty();
         return c;
     }
 

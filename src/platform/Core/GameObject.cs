@@ -58,9 +58,11 @@ public sealed partial class GameObject
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
+        bool showed = Drawing.ShowsAnything(this);
         activeSelf = value;
         Engine.Lifecycle.RefreshActive(this);
-        TransformChanged();
+        // showing or hiding an object that draws nothing (a sound, a script) leaves the picture as it was
+        HierarchyChanged(showed);
     }
 
     // ---- transform -------------------------------------------------------------------
@@ -70,14 +72,21 @@ public sealed partial class GameObject
         get => Rect is { } r ? new Vector3(r.AnchorReference() + r.AnchoredPosition, localPosition.Z) : localPosition;
         set
         {
-            if (Rect is { } r) r.SetFromLocalPosition(new Vector2(value.X, value.Y));
+            // A write of the value already there changes nothing on screen: no redraw.
+            if (Rect is { } r)
+            {
+                var anchored = new Vector2(value.X, value.Y) - r.AnchorReference();
+                if (anchored == r.AnchoredPosition && value.Z == localPosition.Z) return;
+                r.SetFromLocalPosition(new Vector2(value.X, value.Y));
+            }
+            else if (value == localPosition) return;
             localPosition = value;
             TransformChanged();
         }
     }
 
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = value; TransformChanged(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; TransformChanged(); } }
+    public Quaternion LocalRotation { get => localRotation; set { if (value == localRotation) return; localRotation = value; TransformChanged(); } }
+    public Vector3 LocalScale { get => localScale; set { if (value == localScale) return; localScale = value; TransformChanged(); } }
 
     /// <summary>Local rotation as Euler degrees.</summary>
     public Vector3 LocalEulerAngles { get => MathUtil.ToEuler(localRotation); set => LocalRotation = MathUtil.Euler(value); }
@@ -128,10 +137,19 @@ public sealed partial class GameObject
         return Vector3.Transform(world, inv);
     }
 
+    bool reparenting;   // the moves of a re-parenting are judged once, at its end
+
     internal void TransformChanged()
     {
         Interlocked.Increment(ref transformVersion);
-        Engine.MarkDirty();
+        if (!reparenting) Engine.MarkDirty();
+    }
+
+    /// <summary>A change of place in the tree: only worth a redraw when something drawn moved.</summary>
+    void HierarchyChanged(bool showedBefore)
+    {
+        Interlocked.Increment(ref transformVersion);
+        if (showedBefore || Drawing.ShowsAnything(this)) Engine.MarkDirty();
     }
 
     // ---- hierarchy -------------------------------------------------------------------
@@ -143,6 +161,7 @@ public sealed partial class GameObject
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"cannot parent {Path} under its own child");
         Vector3 worldPos = Position; Quaternion worldRot = Rotation; Vector3 worldScale = LossyScale;
+        bool showed = Drawing.ShowsAnything(this);
         var oldScene = Scene;
         if (parent is null) scene?.roots.Remove(this); else parent.children.Remove(this);
         scene = null;
@@ -151,13 +170,18 @@ public sealed partial class GameObject
         else newParent.children.Add(this);
         if (worldPositionStays)
         {
-            Rotation = worldRot;
-            var ps = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
-            Position = worldPos;
+            reparenting = true;
+            try
+            {
+                Rotation = worldRot;
+                var ps = newParent?.LossyScale ?? Vector3.One;
+                localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+                Position = worldPos;
+            }
+            finally { reparenting = false; }
         }
-        TransformChanged();
         Engine.Lifecycle.RefreshActive(this);
+        HierarchyChanged(showed);
     }
 
     static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -174,7 +198,7 @@ public sealed partial class GameObject
         list.RemoveAt(old);
         index = Math.Clamp(index, 0, list.Count);
         list.Insert(index, this);
-        TransformChanged();
+        if (index != old) HierarchyChanged(Drawing.ShowsAnything(this));
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

@@ -194,10 +194,10 @@ public sealed class Lifecycle
     internal void DestroyNow(GameObject g)
     {
         if (g.IsDestroyed) return;
+        if (Drawing.ShowsAnything(g)) engine.MarkDirty();
         NotifyDestroyTree(g);
         g.DetachForDestroy();
         MarkDestroyedTree(g);
-        engine.MarkDirty();
     }
 
     void NotifyDestroyTree(GameObject g)
@@ -232,8 +232,8 @@ public sealed class Lifecycle
             if (b.awoken)
                 try { b.CallOnDestroy(); } catch (Exception e) { engine.ReportException(b, "OnDestroy", e); }
         }
+        if (Drawing.IsDrawn(c) && c.GameObject.activeInHierarchy) engine.MarkDirty();
         c.IsDestroyed = true;
         c.GameObject.components.Remove(c);
-        engine.MarkDirty();
     }
 }
