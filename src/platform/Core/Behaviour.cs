@@ -12,7 +12,16 @@ namespace Pictojeux.Platform.Core;
 ///   OnDisable  each time it stops being active or enabled, and before destruction;
 ///   OnDestroy  once, at the end of the frame in which it or its object was destroyed.
 /// OnApplicationPause(bool) arrives when the window loses or regains focus.
-/// Delayed calls and routines started through a behaviour die with it.
+///
+/// What goes on while a behaviour is off:
+///   disabled (its object active): no Update or LateUpdate; its delayed calls and routines go
+///     on, and it may start new ones; the tweens of its object go on;
+///   its object inactive: no Update; its routines are stopped and do not come back when the
+///     object is active again, and a new one is refused (logged); its delayed calls still come,
+///     and the object's tweens still run to their end;
+///   destroyed: its delayed calls and routines are dropped, its object's tweens cancelled
+///     without their completions;
+///   the window in the background: nothing at all advances (see <see cref="Engine"/>).
 /// </summary>
 public abstract class Behaviour : Component
 {

@@ -126,7 +126,11 @@ public sealed class RedrawTests : IDisposable
         burst.Lifetime = 0.5f;
         host.RunFrames(2);
         burst.Play();
-        Assert.Equal(60, FramesFor(() => host.RunFrames(57)));
+        int steps = 0, drawn = host.Backend.RendererImpl.FramesDrawn;
+        for (; burst.IsAlive && steps < 120; steps++) host.RunFrames(1);
+        // every frame of the burst's life is drawn, the one that clears the last particle too
+        Assert.InRange(steps, 0.35 * 60, 0.5 * 60 + 1);
+        Assert.Equal(steps, host.Backend.RendererImpl.FramesDrawn - drawn);
         Assert.False(burst.IsAlive);
         Assert.Equal(0, FramesFor(() => host.RunFrames(60)));
     }
