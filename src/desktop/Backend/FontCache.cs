@@ -4,13 +4,14 @@ using Raylib_cs;
 namespace Pictojeux.Desktop.Backend;
 
 /// <summary>
-/// The game's font rasterised at a few pixel sizes, each loaded on first use: a text is drawn from the
-/// smallest size at or above its own, so it is never scaled up and never blurred by much.
+/// The game's font rasterised at four pixel sizes an octave apart, each loaded on first use, with
+/// mipmaps: a text is drawn from the smallest atlas at or above its own size, scaled down by less
+/// than half, so a zooming title costs no new atlas however many sizes it passes through. Texts
+/// larger than the largest atlas are scaled up from it.
 /// </summary>
 sealed class FontCache : IDisposable
 {
-    // Steps of about 15 %: the drawn size is at most that much below the rasterised one.
-    static readonly int[] Buckets = MakeBuckets();
+    internal static readonly int[] Buckets = { 24, 48, 96, 192 };
     static readonly int[] Codepoints = MakeCodepoints();
 
     readonly string? file;
@@ -24,23 +25,29 @@ sealed class FontCache : IDisposable
 
     public bool HasGameFont => file != null;
 
+    /// <summary>Atlases made so far.</summary>
+    public int Loaded => fonts.Count;
+
+    /// <summary>The atlas size a text of <paramref name="pixels"/> is drawn from.</summary>
+    internal static int BucketFor(float pixels)
+    {
+        foreach (var b in Buckets) if (b >= pixels) return b;
+        return Buckets[^1];
+    }
+
     /// <summary>A font for drawing at <paramref name="pixels"/>.</summary>
     public Font For(float pixels)
     {
         if (file is null) return Raylib.GetFontDefault();
-        int size = Buckets[^1];
-        foreach (var b in Buckets) if (b >= pixels) { size = b; break; }
+        int size = BucketFor(pixels);
         if (fonts.TryGetValue(size, out var f)) return f;
         f = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        // mipmaps keep a text drawn at half its atlas's size as smooth as one drawn at full size
+        var texture = f.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        f.Texture = texture;
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
         return fonts[size] = f;
-    }
-
-    static int[] MakeBuckets()
-    {
-        var list = new List<int>();
-        for (double s = 10; s <= 320; s *= 1.15) list.Add((int)Math.Ceiling(s));
-        return list.Distinct().ToArray();
     }
 
     /// <summary>ASCII, Latin-1 and the other letters and signs French writing uses.</summary>

@@ -218,7 +218,7 @@ public sealed class Lifecycle
         g.IsDestroyed = true;
         g.activeInHierarchy = false;
         engine.Tweens.Cancel(g);
-        foreach (var c in g.components) c.IsDestroyed = true;
+        foreach (var c in g.components) { c.IsDestroyed = true; engine.EventBus.Forget(c); }
         foreach (var child in g.children) MarkDestroyedTree(child);
     }
 
@@ -234,6 +234,7 @@ public sealed class Lifecycle
         }
         if (Drawing.IsDrawn(c) && c.GameObject.activeInHierarchy) engine.MarkDirty();
         c.IsDestroyed = true;
+        engine.EventBus.Forget(c);
         c.GameObject.components.Remove(c);
     }
 }

@@ -8,15 +8,20 @@ namespace Pictojeux.Platform.Messaging;
 /// every scene load. Posting calls, at once and in the order of registration, the method named
 /// like the notification on each observer: one taking the <see cref="Notification"/> if the
 /// observer has it, else one taking nothing. An observer without such a method is passed over.
+/// An observer's registrations end with it: the engine drops them when it is destroyed, so a
+/// screen that never unregisters leaves nothing behind.
 /// </summary>
 public sealed class EventBus
 {
     readonly Engine engine;
     readonly Dictionary<string, Observers> byName = new(StringComparer.Ordinal);
+    // the names each observer is registered for, so that its destruction finds them at once
+    readonly Dictionary<Component, List<string>> namesOf = new(ReferenceEqualityComparer.Instance);
 
     sealed class Observers
     {
         public readonly List<Component> List = new();
+        public readonly HashSet<Component> Members = new(ReferenceEqualityComparer.Instance);
         public int Delivering;      // nested posts of the same name count up
         public bool HasDestroyed;
         // the record handed to handlers of the outermost delivery, reused so that posting allocates nothing;
@@ -33,7 +38,10 @@ public sealed class EventBus
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (!byName.TryGetValue(name, out var observers)) byName[name] = observers = new Observers();
         RefuseDuringDelivery(observers, "add", observer, name);
-        if (!observers.List.Contains(observer)) observers.List.Add(observer);
+        if (!observers.Members.Add(observer)) return;
+        observers.List.Add(observer);
+        if (!namesOf.TryGetValue(observer, out var names)) namesOf[observer] = names = new List<string>(2);
+        names.Add(name);
     }
 
     /// <summary>The observer no longer receives <paramref name="name"/>; a name left with no observer is forgotten.</summary>
@@ -43,7 +51,24 @@ public sealed class EventBus
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (!byName.TryGetValue(name, out var observers)) return;
         RefuseDuringDelivery(observers, "remove", observer, name);
-        if (observers.List.Remove(observer) && observers.List.Count == 0) byName.Remove(name);
+        if (!observers.Members.Remove(observer)) return;
+        observers.List.Remove(observer);
+        if (observers.List.Count == 0) byName.Remove(name);
+        if (namesOf.TryGetValue(observer, out var names) && names.Remove(name) && names.Count == 0) namesOf.Remove(observer);
+    }
+
+    /// <summary>The observer has been destroyed: every registration it had ends now (after the delivery under way, if any).</summary>
+    internal void Forget(Component observer)
+    {
+        if (!namesOf.Remove(observer, out var names)) return;
+        foreach (var name in names)
+        {
+            if (!byName.TryGetValue(name, out var observers)) continue;
+            if (observers.Delivering > 0) { observers.HasDestroyed = true; continue; }   // dropped when the delivery ends
+            observers.Members.Remove(observer);
+            observers.List.Remove(observer);
+            if (observers.List.Count == 0) byName.Remove(name);
+        }
     }
 
     /// <summary>
@@ -78,13 +103,19 @@ public sealed class EventBus
         if (observers.Delivering == 0 && observers.HasDestroyed) Prune(name, observers);
     }
 
-    /// <summary>Registrations for the name, destroyed observers not yet dropped by a delivery included.</summary>
+    /// <summary>Registrations for the name, destroyed observers not yet dropped (during a delivery) included.</summary>
     public int ObserverCount(string name) => byName.TryGetValue(name, out var observers) ? observers.List.Count : 0;
 
     void Prune(string name, Observers observers)
     {
         observers.HasDestroyed = false;
-        observers.List.RemoveAll(static c => c.IsDestroyed || c.GameObject.IsDestroyed);
+        observers.List.RemoveAll(c =>
+        {
+            if (!c.IsDestroyed && !c.GameObject.IsDestroyed) return false;
+            observers.Members.Remove(c);
+            if (namesOf.TryGetValue(c, out var names) && names.Remove(name) && names.Count == 0) namesOf.Remove(c);
+            return true;
+        });
         if (observers.List.Count == 0) byName.Remove(name);
     }
 

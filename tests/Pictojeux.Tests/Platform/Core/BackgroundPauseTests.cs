@@ -29,7 +29,7 @@ public sealed class BackgroundPauseTests : IDisposable
     void Background(bool paused) => host.Backend.InputImpl.Paused = paused;
 
     [Fact]
-    public void NothingAdvancesInTheBackgroundAndEverythingResumesWhereItWas()
+    public void Nothing_advances_in_the_background_and_everything_resumes_where_it_was()
     {
         var obj = new GameObject(host.Engine, "worker");
         var counter = obj.AddComponent<WorkCounter>();
@@ -55,7 +55,7 @@ public sealed class BackgroundPauseTests : IDisposable
     }
 
     [Fact]
-    public void NoSoundStartsAndNoneEndsInTheBackground()
+    public void No_sound_starts_and_none_ends_in_the_background()
     {
         var clip = new AudioClip("ding", "ding.wav", 0.5f);
         var speaker = new GameObject(host.Engine, "speaker").AddComponent<LateSpeaker>();

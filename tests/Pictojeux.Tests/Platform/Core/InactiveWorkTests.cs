@@ -40,7 +40,7 @@ public sealed class InactiveWorkTests : IDisposable
     public void Dispose() { host.Dispose(); assets.Dispose(); }
 
     [Fact]
-    public void ADisabledBehaviourStopsStepping_ButItsDelayedCallsAndRoutinesGoOn()
+    public void A_disabled_behaviour_stops_stepping_but_its_delayed_calls_and_routines_go_on()
     {
         counter.StartCoroutine(counter.Count());
         counter.Invoke(nameof(WorkCounter.Call), 0.1f);
@@ -57,7 +57,7 @@ public sealed class InactiveWorkTests : IDisposable
     }
 
     [Fact]
-    public void AnInactiveObjectStopsItsRoutinesForGood_ButItsDelayedCallsAndTweensGoOn()
+    public void An_inactive_object_stops_its_routines_for_good_but_its_delayed_calls_and_tweens_go_on()
     {
         counter.StartCoroutine(counter.Count());
         counter.Invoke(nameof(WorkCounter.Call), 0.1f);
@@ -83,7 +83,7 @@ public sealed class InactiveWorkTests : IDisposable
     }
 
     [Fact]
-    public void DestroyingTheObjectEndsAllOfIt()
+    public void Destroying_the_object_ends_all_of_it()
     {
         counter.StartCoroutine(counter.Count());
         counter.InvokeRepeating(nameof(WorkCounter.Call), 0, 0.05f);

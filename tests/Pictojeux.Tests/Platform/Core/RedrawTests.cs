@@ -91,14 +91,14 @@ public sealed class RedrawTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Properties))]
-    public void AChangeDrawsOneFrameAndTheSameValueAgainDrawsNone(string property)
+    public void A_change_draws_one_frame_and_the_same_value_again_draws_none(string property)
     {
         Assert.Equal(1, FramesFor(() => Write(property, change: true)));
         Assert.Equal(0, FramesFor(() => Write(property, change: false)));
     }
 
     [Fact]
-    public void ObjectsThatDrawNothingComeAndGoWithoutARedraw()
+    public void Objects_that_draw_nothing_come_and_go_without_a_redraw()
     {
         Assert.Equal(0, FramesFor(() => empty.AddComponent<AudioSource>()));
         Assert.Equal(0, FramesFor(() => empty.SetParent(picture)));
@@ -112,7 +112,7 @@ public sealed class RedrawTests : IDisposable
     }
 
     [Fact]
-    public void ATweenDrawsEveryFrameWhileItRunsAndNothingOnceItHasEnded()
+    public void A_tween_draws_every_frame_while_it_runs_and_nothing_once_it_has_ended()
     {
         host.Engine.Tweens.MoveLocal(picture, new Vector3(100, 0, 0), 0.5f);
         Assert.Equal(30, FramesFor(() => host.RunFrames(27)));
@@ -120,7 +120,7 @@ public sealed class RedrawTests : IDisposable
     }
 
     [Fact]
-    public void ABurstDrawsWhileParticlesLiveAndNothingOnceTheyHaveDied()
+    public void A_burst_draws_while_particles_live_and_nothing_once_they_have_died()
     {
         var burst = Child("burst").AddComponent<ParticleSystem>();
         burst.Lifetime = 0.5f;

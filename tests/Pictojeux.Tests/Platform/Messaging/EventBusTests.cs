@@ -130,7 +130,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void Destroyed_observers_are_passed_over_and_dropped_after_the_delivery()
+    public void Destroyed_observers_lose_every_registration_when_the_destruction_takes_effect()
     {
         var a = Make("a");
         var b = Make("b");
@@ -142,17 +142,37 @@ public sealed class EventBusTests : IDisposable
 
         host.RunFrames(1);
         Journal.Clear();
-        Assert.Equal(3, Bus.ObserverCount("Ping"));
+        // gone from both names at once, with no post needed: a screen that never unregisters leaves nothing
+        Assert.Equal(2, Bus.ObserverCount("Ping"));
+        Assert.Equal(2, Bus.ObserverCount("Pong"));
         Bus.PostNotification(null, "Ping");
         Assert.Equal(new[] { "a:Ping", "c:Ping" }, Journal);
-        Assert.Equal(2, Bus.ObserverCount("Ping"));
-        Assert.Equal(3, Bus.ObserverCount("Pong"));   // dropped from a name only by that name's delivery
 
         host.Engine.Destroy(a.GameObject);
         host.Engine.Destroy(c);                // a behaviour removed from a live object counts too
         host.RunFrames(1);
-        Bus.PostNotification(null, "Ping");
         Assert.Equal(0, Bus.ObserverCount("Ping"));
+        Assert.Equal(0, Bus.ObserverCount("Pong"));
+        // and a new registration of a live one still works
+        var d = Make("d");
+        Bus.AddObserver(d, "Ping");
+        Bus.PostNotification(null, "Ping");
+        Assert.Equal(new[] { "a:Ping", "c:Ping", "d:Ping" }, Journal);
+    }
+
+    [Fact]
+    public void Observers_destroyed_during_a_delivery_are_passed_over_and_dropped_after_it()
+    {
+        var a = Make("a");
+        var b = Make("b");
+        Bus.AddObserver(a, "Ping");
+        Bus.AddObserver(b, "Ping");
+        Bus.AddObserver(b, "Pong");
+        a.During = _ => host.Engine.Lifecycle.DestroyNow(b.GameObject);   // as a scene swapped in from a handler does
+        Bus.PostNotification(null, "Ping");
+        Assert.Equal(new[] { "a:Ping" }, Journal);
+        Assert.Equal(1, Bus.ObserverCount("Ping"));
+        Assert.Equal(0, Bus.ObserverCount("Pong"));
     }
 
     [Fact]
