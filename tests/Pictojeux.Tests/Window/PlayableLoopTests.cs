@@ -15,7 +15,7 @@ public sealed partial class PlayableLoopTests
     [WindowTheory]
     [InlineData("fr")]
     [InlineData("en")]
-    public void AChildPlaysFindThePicturesFromTheTitleAndComesBackToTheMenu(string lang)
+    public void A_child_plays_find_the_pictures_from_the_title_and_comes_back_to_the_menu(string lang)
     {
         using var x = new XServer();
         using var sound = Tools.MissingForSound() is null ? new SoundServer() : null;

@@ -35,7 +35,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData("""{ "games": [] }""", "#E0EDB2", "#A4C718", "#65800E", "#65800E", true)]
     [InlineData("""[1, 2]""", "#E0EDB2", "#A4C718", "#65800E", "#65800E", true)]
     [InlineData("""{ "colors": { "light": "vert", "normal": 12, "dark": "#333333", "menu": "#12345" } }""", "#E0EDB2", "#A4C718", "#333333", "#65800E", true)]
-    public void TheThemeComesFromTheDocumentOrKeepsItsColours(string doc, string light, string normal, string dark, string menu, bool logged)
+    public void The_theme_comes_from_the_document_or_keeps_its_colours(string doc, string light, string normal, string dark, string menu, bool logged)
     {
         using var host = assets.Host();
         int lines = host.Log.Lines.Count;
@@ -51,7 +51,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData("en", """{ "buylink_export": "https://ailleurs.example" }""", "https://ailleurs.example")]
     [InlineData("en", """{ }""", null)]
     [InlineData("en", """{ "buylink_export": 3 }""", null)]
-    public void TheBuyLinkFollowsTheLanguage(string language, string doc, string? link)
+    public void The_buy_link_follows_the_language(string language, string doc, string? link)
     {
         using var host = assets.Host(language);
         GameData.setBuyLink(JsonNode.Parse(doc));
@@ -74,7 +74,7 @@ public sealed class GameDataTests : IDisposable
     [Theory]
     [InlineData("{ \"nobj\": ", "gameData: not valid JSON")]
     [InlineData(null, "gameData: no such document")]
-    public void ADocumentThatCannotBeReadIsNoneAndNamed(string? text, string message)
+    public void A_document_that_cannot_be_read_is_none_and_named(string? text, string message)
     {
         if (text != null) assets.Write("texts/gameData.json", text);
         using var host = assets.Host();

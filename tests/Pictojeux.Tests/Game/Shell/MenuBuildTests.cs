@@ -123,7 +123,7 @@ public sealed class MenuBuildTests
     [InlineData("""{ "games": [ { "txt": "game_cherche", "img": "cards/cherche" }, { "scene": "cherche" }, 7 ] }""", 1)]
     [InlineData("""[ 1, 2 ]""", 0)]
     [InlineData("""{ not json""", 0)]
-    public void BadGameEntriesAreLoggedAndLeftOut(string gameData, int cards)
+    public void Bad_game_entries_are_logged_and_left_out(string gameData, int cards)
     {
         using var assets = MenuFixtures.Assets(gameData);
         using var run = MenuRun.With(assets);

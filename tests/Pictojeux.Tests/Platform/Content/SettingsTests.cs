@@ -22,7 +22,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{ \"MenuPosition\": 3")]
     [InlineData("[1, 2]")]
     [InlineData("\u0000\u0001garbage")]
-    public void ACorruptedFileFallsBackToDefaultsAndIsRewrittenOnSave(string content)
+    public void A_corrupted_file_falls_back_to_defaults_and_is_rewritten_on_save(string content)
     {
         var file = Path.Combine(folder, "settings.json");
         File.WriteAllText(file, content);
