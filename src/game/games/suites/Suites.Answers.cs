@@ -17,7 +17,8 @@ public sealed partial class Suites
     public void dragJeton(object? _jeton)
     {
         if (kill || _jeton is not GameObject jeton) return;
-        if (GameObject.Alive(currentJeton)) dropJeton(currentJeton);
+        // a piece hidden under the finger with its strip was let go then: it is not judged now
+        if (GameObject.Alive(currentJeton) && currentJeton!.ActiveInHierarchy) dropJeton(currentJeton);
         currentJeton = jeton;
         jeton.LocalRotation = Quaternion.Identity;
         // a piece caught on its way home follows the finger rather than the glide
@@ -107,6 +108,8 @@ public sealed partial class Suites
         var digits = zone.Name.StartsWith("zone", StringComparison.Ordinal) ? zone.Name[4..] : "";
         if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return;
         for (int j = 1; j <= n; j++) zone.Find("o" + j)?.SetActive(false);
+        // a leftover piece still held goes with its strip: it is let go, silently, and judged never
+        if (GameObject.Alive(currentJeton) && !currentJeton!.ActiveInHierarchy) currentJeton = null;
     }
 
     public void finJeu() => Engine.EventBus.PostNotification(this, GameEvents.ReturnToMenu);
