@@ -22,10 +22,14 @@ public class SceneBase : BGBehaviour
     /// <summary>Never cuts into what is being said; with nothing to say, nothing happens.</summary>
     public void ReadInstruction()
     {
+        instructionAsked();
         if (ClipSonArray.isPlaying) return;
         if (instruction is not { Count: > 0 }) return;
         ClipSonArray.create(instruction);
     }
+
+    /// <summary>The instruction button was pressed, whether or not the instruction can be said now.</summary>
+    protected virtual void instructionAsked() { }
 
     public void gotoAccueil() => Engine.EventBus.PostNotification(this, GameEvents.ReturnToMenu);
 

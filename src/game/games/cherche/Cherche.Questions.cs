@@ -71,6 +71,12 @@ public sealed partial class Cherche
         Engine.EventBus.PostNotification(this, GameEvents.ReturnToMenu);
     }
 
+    // the child who asks to hear the question again is still playing, as one who taps a picture
+    protected override void instructionAsked()
+    {
+        if (!kill) waitForIndice();
+    }
+
     public void waitForIndice()
     {
         CancelInvoke(nameof(lauchIndice));
