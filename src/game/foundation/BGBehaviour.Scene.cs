@@ -3,6 +3,7 @@ using System.Numerics;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Scheduling;
+using Pictojeux.Platform.Tweening;
 
 namespace Pictojeux.Game.Foundation;
 
@@ -105,7 +106,7 @@ public partial class BGBehaviour
         // a decoration: taps on the border go to what they would reach without it
         image.RaycastTarget = false;
         var rect = frame.Rect!;
-        var scale = go.LocalScale;
+        var scale = restingScale(go);
         if (go.Rect is { } r)
         {
             // same anchors and pivot, so the frame stays on its picture when the window changes shape;
@@ -126,5 +127,15 @@ public partial class BGBehaviour
         frame.LocalScale = scale;
         frame.SetAsFirstSibling();
         return frame;
+    }
+
+    // A picture framed while it pops in or out is not at its own size yet: the frame takes the size it
+    // will rest at, the end of the last scale tween still to run, so that it never spreads over its neighbours.
+    static Vector3 restingScale(GameObject go)
+    {
+        var scale = go.LocalScale;
+        foreach (var t in go.Engine.Tweens.TweensOf(go))
+            if (t.Kind == TweenKind.Scale) scale = t.To;
+        return scale;
     }
 }

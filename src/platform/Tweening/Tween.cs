@@ -43,6 +43,8 @@ public sealed class Tween
     public float Duration { get; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.Linear;
+    /// <summary>Where the tween ends (for an alpha or a plain value, in <c>X</c>); a tween that follows an object ends on it instead.</summary>
+    public Vector3 To => to;
     /// <summary>The delay is over and the starting value has been read.</summary>
     public bool IsStarted { get; private set; }
     /// <summary>Completed or cancelled; a done tween never runs a callback again.</summary>
