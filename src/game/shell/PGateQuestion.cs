@@ -12,15 +12,16 @@ public static class PGateQuestion
     public static string Digit(string coul, int d) => "<color=" + coul + ">" + d + "</color>";
 
     /// <summary>
-    /// The document's "colors" → "normal". It goes into markup unchanged, so anything that is not a
-    /// plain #RRGGBB or #RRGGBBAA colour is replaced by the theme's normal colour.
+    /// The document's "colors" → "dark": the normal colour is too pale to read on the white panel.
+    /// It goes into markup unchanged, so anything that is not a plain #RRGGBB or #RRGGBBAA colour is
+    /// replaced by the theme's dark colour.
     /// </summary>
     public static string HighlightColour(Engine engine)
     {
-        var value = GameMenuDocument.String((GameData.dataJson as JsonObject)?["colors"], "normal");
+        var value = GameMenuDocument.String((GameData.dataJson as JsonObject)?["colors"], "dark");
         if (value != null && Color.TryParseHtmlString(value, out _)) return value;
-        if (value != null) engine.Log.Error($"gameData: colors → normal \"{value}\" is not an HTML colour; the theme colour is used");
-        return GameData.colorNormal.ToHtml();
+        if (value != null) engine.Log.Error($"gameData: colors → dark \"{value}\" is not an HTML colour; the theme colour is used");
+        return GameData.colorDark.ToHtml();
     }
 
     /// <summary>The first descendant of that name, depth first.</summary>

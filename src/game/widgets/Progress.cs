@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pictojeux.Game.Foundation;
+using Pictojeux.Game.Shell;
 using Pictojeux.Game.Sound;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
@@ -16,6 +17,8 @@ public class Progress : BGBehaviour
     const string TemplateName = "r1";
     const float PopScale = 1.3f;
     const float PopTime = 0.4f;
+    /// <summary>Width of the rim around every mark, in the mark's own units.</summary>
+    public const float RimWidth = 3f;
 
     public float decalage = 50;
     public int nElements;
@@ -24,6 +27,8 @@ public class Progress : BGBehaviour
     /// <summary>The game's own list, not a copy: names it appends later show on later calls.</summary>
     public List<string>? pictos;
     public List<string>? snd;
+    /// <summary>The rim of every mark; the theme's dark colour when a game sets none before <see cref="init"/>.</summary>
+    public Color32? couleurBord;
 
     public void init(int _nElements, Color32 _couleurOn, Color32 _couleurOff, int _decalage, List<string>? _pictos, List<string>? _snd)
     {
@@ -40,6 +45,7 @@ public class Progress : BGBehaviour
             trace("progress bar without its mark", TemplateName);
             return;
         }
+        rim(template);
         float offset = decalage * (nElements - 1) * 0.5f;
         float height = template.LocalPosition.Y;
         for (int i = 0; i < nElements; i++)
@@ -104,6 +110,16 @@ public class Progress : BGBehaviour
         if (s is not string name) return;
         ClipSon.killSFX(true);
         ClipSonArray.create(new List<string> { name });
+    }
+
+    // The pale mark of a question still ahead is hardly seen on the pale ground: a dark rim, copied
+    // with the template to every mark, keeps each one standing out whatever its fill.
+    void rim(GameObject template)
+    {
+        var outline = template.GetComponent<Outline>() ?? template.AddComponent<Outline>();
+        outline.EffectColor = couleurBord ?? GameData.colorDark.ToColor32();
+        outline.EffectDistance = new Vector2(RimWidth, RimWidth);
+        outline.UseGraphicAlpha = true;
     }
 
     static void SetColor(GameObject mark, Color32 c)

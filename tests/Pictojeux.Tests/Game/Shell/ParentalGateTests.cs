@@ -37,10 +37,10 @@ public sealed class ParentalGateTests : IDisposable
     public void The_right_answer_shows_its_digits_says_ting_and_opens_the_link_one_second_later()
     {
         var gate = OpenGate();
-        Assert.Equal("<color=#A4C718>7</color> x <color=#A4C718>8</color> = ", gate.txtOpperation!.Value);
+        Assert.Equal("<color=#65800E>7</color> x <color=#65800E>8</color> = ", gate.txtOpperation!.Value);
         ShellKit.TypeDigits(host, gate, 5, 6);
         double typed = host.Seconds;
-        Assert.EndsWith("= <color=#A4C718>5</color><color=#A4C718>6</color>", gate.txtOpperation.Value);
+        Assert.EndsWith("= <color=#65800E>5</color><color=#65800E>6</color>", gate.txtOpperation.Value);
         Assert.Contains(host.Audio.Played, p => p.Clip.EndsWith("ting1"));
         Assert.Equal(0, ear.Count("ParentalOK"));
 
