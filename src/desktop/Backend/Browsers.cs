@@ -4,19 +4,12 @@ using Pictojeux.Platform.Content;
 
 namespace Pictojeux.Desktop.Backend;
 
-/// <summary>Which addresses may leave the game: absolute http and https ones only.</summary>
-public static class LinkPolicy
-{
-    public static bool IsAllowed(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-}
-
 /// <summary>Opens links in the system browser, started directly with the address as its one argument (no shell).</summary>
 sealed class SystemBrowser(Log log) : IBrowser
 {
-    public bool Open(string url)
+    public bool Open(string text)
     {
-        if (!LinkPolicy.IsAllowed(url)) { log.Error($"link refused (not an http or https address): {url}"); return false; }
+        if (WebAddress.Normalise(text, out var problem) is not { } url) { log.Error($"link refused ({problem}): {WebAddress.Printable(text)}"); return false; }
         var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {
@@ -37,9 +30,9 @@ sealed class SystemBrowser(Log log) : IBrowser
 /// <summary>Writes links to the log instead of opening them, for tests.</summary>
 sealed class LoggedBrowser(Log log) : IBrowser
 {
-    public bool Open(string url)
+    public bool Open(string text)
     {
-        if (!LinkPolicy.IsAllowed(url)) { log.Error($"link refused (not an http or https address): {url}"); return false; }
+        if (WebAddress.Normalise(text, out var problem) is not { } url) { log.Error($"link refused ({problem}): {WebAddress.Printable(text)}"); return false; }
         log.Info($"open link: {url}");
         return true;
     }

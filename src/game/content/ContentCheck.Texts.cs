@@ -56,9 +56,9 @@ public static partial class ContentCheck
             }
         }
 
+        /// <summary>What the game opens, and over https only: the shipped links never send a child over plain http.</summary>
         private static bool IsWebAddress(string text) =>
-            Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps
-                                                              && !string.IsNullOrEmpty(uri.Host);
+            Platform.Backends.WebAddress.Normalise(text, out _) is { } address && address.StartsWith("https:", StringComparison.Ordinal);
 
         private void Term(string term, string usedBy)
         {

@@ -63,10 +63,10 @@ public sealed class InterfGame : BGBehaviour
             return;
         }
         var animator = cover()?.GetComponent<Animator>();
-        if (animator is null || !animator.Triggers.ContainsKey(Transition1.showTrigger))
+        if (animator is null || !animator.TriggerCalls(Transition1.showTrigger, nameof(Transition1.complete)))
         {
-            // Without a cover that can close, nothing would ever start the load.
-            Engine.Log.Error($"{layoutName}: {GameObject.Path}: no \"{Transition1.objectName}\" with an Animator and a \"{Transition1.showTrigger}\" trigger: loading \"{screen}\" without a cover");
+            // Without a cover that closes and says so, nothing would ever start the load.
+            Engine.Log.Error($"{layoutName}: {GameObject.Path}: no \"{Transition1.objectName}\" with an Animator whose \"{Transition1.showTrigger}\" clip calls \"{nameof(Transition1.complete)}\": loading \"{screen}\" without a cover");
             transitionInComplete();
             return;
         }

@@ -12,16 +12,5 @@ public sealed class Transition1 : Behaviour
     const string coveredStep = "transitionInComplete";
 
     /// <summary>The cover has closed: whoever above it changes screens may load now.</summary>
-    public void complete()
-    {
-        for (var g = GameObject; g != null; g = g.Parent)
-            foreach (var c in g.Components.ToArray())
-            {
-                if (c is not Behaviour b || b.IsDestroyed) continue;
-                var call = MethodCache.Find(b, coveredStep);
-                if (call is null) continue;
-                try { call(b, null); }
-                catch (Exception e) { Engine.ReportException(b, coveredStep, e); }
-            }
-    }
+    public void complete() => CallByName.OnBehaviours(GameObject, coveredStep, upwards: true);
 }

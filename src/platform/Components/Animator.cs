@@ -10,7 +10,13 @@ namespace Pictojeux.Platform.Components;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    public List<AnimationClipData> Clips { get; set; } = new();
+    /// <summary>The clips; a clip whose length or event times could never play out is refused when set.</summary>
+    public List<AnimationClipData> Clips
+    {
+        get => clips;
+        set { foreach (var c in value) Check(c); clips = value; }
+    }
+    List<AnimationClipData> clips = new();
     /// <summary>Trigger name → clip name.</summary>
     public Dictionary<string, string> Triggers { get; set; } = new();
     /// <summary>Played from the start whenever the animator is enabled.</summary>
@@ -37,6 +43,20 @@ public sealed class Animator : Behaviour
     {
         if (DefaultClip != null) Play(DefaultClip);
     }
+
+    static void Check(AnimationClipData clip)
+    {
+        if (!(clip.Length > 0) || !float.IsFinite(clip.Length))
+            throw new ArgumentException($"clip \"{clip.Name}\": a length of {clip.Length} s cannot play");
+        foreach (var ev in clip.Events)
+            if (!(ev.Time >= 0 && ev.Time <= clip.Length))
+                throw new ArgumentException($"clip \"{clip.Name}\": event \"{ev.Function}\" at {ev.Time} s never happens in a clip of {clip.Length} s");
+    }
+
+    /// <summary>Whether the trigger starts a clip that calls <paramref name="function"/> on the way.</summary>
+    public bool TriggerCalls(string trigger, string function) =>
+        Triggers.TryGetValue(trigger, out var name) && clips.Find(c => c.Name == name) is { } clip
+        && clip.Events.Exists(e => e.Function == function);
 
     public void SetTrigger(string trigger)
     {
@@ -91,20 +111,7 @@ public sealed class Animator : Behaviour
         // what the clip moved has marked the frame itself: a clip holding still draws nothing
     }
 
-    void Fire(string function)
-    {
-        bool found = false;
-        foreach (var c in GameObject.Components.ToArray())
-        {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
-            var call = MethodCache.Find(b, function);
-            if (call is null) continue;
-            found = true;
-            try { call(b, null); } catch (Exception e) { Engine.ReportException(b, function, e); }
-        }
-        if (!found && reported.Add("event:" + function))
-            Engine.Log.Warning($"animation event \"{function}\" on {GameObject.Path}: no behaviour has that method");
-    }
+    void Fire(string function) => CallByName.OnBehaviours(GameObject, function);
 
     void Sample(AnimationClipData clip, float t)
     {

@@ -15,7 +15,15 @@ public sealed class ParticleSystem : Behaviour
     struct Particle { public Vector2 pos, vel; public float age, life, size, rot, spin; public Color color; }
 
     public Sprite? Sprite { get; set; }
-    public int Count { get; set; } = 16;
+    /// <summary>More would only cost memory and time: a burst is over in a second.</summary>
+    public const int MaxCount = 500;
+
+    public int Count
+    {
+        get => count;
+        set => count = value is >= 0 and <= MaxCount ? value : throw new ArgumentException($"a burst has at most {MaxCount} particles, not {value}");
+    }
+    int count = 16;
     public float Lifetime { get; set; } = 0.6f;
     public float SpeedMin { get; set; } = 150;
     public float SpeedMax { get; set; } = 400;

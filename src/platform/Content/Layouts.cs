@@ -24,10 +24,11 @@ public sealed class Layouts
     {
         var file = engine.Resources.SceneFile(name) ?? throw new LayoutException($"scene name refused: \"{name}\"");
         if (!File.Exists(file)) throw new LayoutException($"no layout for scene \"{name}\" ({file})");
-        var root = Parse(file);
-        var list = (root as JsonObject)?["objects"] as JsonArray ?? throw new LayoutException($"{file}: no \"objects\" array at the top");
+        var shown = Shown(file);
+        var root = Parse(file, shown);
+        var list = (root as JsonObject)?["objects"] as JsonArray ?? throw new LayoutException($"{shown}: no \"objects\" array at the top");
         var scene = new Scene(name);
-        var ctx = new BuildContext(file);
+        var ctx = new BuildContext(shown);
         var previous = engine.BuildTarget;
         engine.BuildTarget = scene;
         try
@@ -46,8 +47,10 @@ public sealed class Layouts
 
     internal GameObject BuildTemplate(string name, string file)
     {
-        var node = Parse(file);
-        var ctx = new BuildContext(file);
+        var shown = Shown(file);
+        var node = Parse(file, shown);
+        if (node is not JsonObject) throw new LayoutException($"{shown}: a template is one object");
+        var ctx = new BuildContext(shown);
         var previous = engine.BuildTarget;
         engine.BuildTarget = engine.Scenes.Detached;
         try
@@ -59,14 +62,13 @@ public sealed class Layouts
         finally { engine.BuildTarget = previous; }
     }
 
-    static JsonNode Parse(string file)
+    /// <summary>The file as messages name it: relative to the assets folder.</summary>
+    string Shown(string file) => Path.GetRelativePath(engine.Resources.Root, file).Replace('\\', '/');
+
+    static JsonNode Parse(string file, string shown)
     {
-        try
-        {
-            return JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
-                ?? throw new LayoutException($"{file}: empty layout");
-        }
-        catch (JsonException e) { throw new LayoutException($"{file}: not valid JSON: {e.Message}"); }
+        try { return JsonText.ParseFile(file, shown); }
+        catch (JsonTextException e) { throw new LayoutException(e.Message); }
     }
 
     sealed class BuildContext(string file)
@@ -99,39 +101,72 @@ public sealed class Layouts
 
     GameObject BuildObject(BuildContext ctx, JsonNode? node, GameObject? parent, string parentPath)
     {
-        if (node is not JsonObject o) throw new LayoutException($"{ctx.File}: {parentPath}: an object must be a JSON object");
-        var name = o["name"]?.GetValue<string>() ?? throw new LayoutException($"{ctx.File}: {parentPath}: an object has no \"name\"");
+        string At(string path) => $"{ctx.File}: {(path.Length == 0 ? "(top)" : path)}";
+        if (node is not JsonObject o) throw new LayoutException($"{At(parentPath)}: an object must be a JSON object, not {Shown(node)}");
+        var name = ObjectName(o["name"]) ?? throw new LayoutException($"{At(parentPath)}: name: {NameProblem(o["name"])}");
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
-        string Where(string what) => $"{ctx.File}: {path}: {what}";
-        var rectNode = o["rect"] as JsonObject;
+        string Where(string what) => $"{At(path)}: {what}";
+        var rectNode = o["rect"];
+        if (rectNode is not (null or JsonObject)) throw new LayoutException(Where($"rect: must be an object, not {Shown(rectNode)}"));
         var g = new GameObject(engine, name, rectNode != null);
+        string key = "";
         try
         {
             if (parent != null) g.SetParent(parent, false);
-            foreach (var (key, value) in o)
+            foreach (var (k, value) in o)
             {
-                switch (key)
+                key = k;
+                switch (k)
                 {
-                    case "name" or "rect" or "components" or "children": break;
-                    case "active": g.SetActive(value!.GetValue<bool>()); break;
+                    case "name" or "rect": break;
+                    case "components" or "children":
+                        if (value is not JsonArray) throw new FormatException($"must be an array, not {Shown(value)}");
+                        break;
+                    case "active": g.SetActive((bool)Convert(value, typeof(bool))!); break;
                     case "position": g.LocalPosition = (Vector3)Convert(value, typeof(Vector3))!; break;
                     case "rotation": g.LocalRotation = MathUtil.Euler((Vector3)Convert(value, typeof(Vector3))!); break;
                     case "scale": g.LocalScale = (Vector3)Convert(value, typeof(Vector3))!; break;
-                    default: throw new LayoutException(Where($"unknown member \"{key}\""));
+                    default: throw new LayoutException(Where($"unknown member \"{k}\""));
                 }
             }
-            if (rectNode != null) ApplyRect(g, rectNode, o["position"], Where);
+            key = "rect";
+            if (rectNode is JsonObject rect) ApplyRect(g, rect, o["position"], Where);
+            key = "";
             if (o["components"] is JsonArray comps)
-                foreach (var c in comps) AddComponent(ctx, g, c as JsonObject ?? throw new LayoutException(Where("a component must be an object")), path);
+                foreach (var c in comps) AddComponent(ctx, g, c as JsonObject ?? throw new LayoutException(Where($"components: a component must be an object, not {Shown(c)}")), path);
             if (o["children"] is JsonArray kids)
                 foreach (var k in kids) BuildObject(ctx, k, g, path);
         }
         catch (LayoutException) { throw; }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or JsonException or InvalidCastException)
+        catch (Exception e) when (IsDataFault(e))
         {
-            throw new LayoutException(Where(e.Message));
+            throw new LayoutException(Where(key.Length == 0 ? e.Message : $"{key}: {e.Message}"));
         }
         return g;
+    }
+
+    /// <summary>What a bad value throws while it is read or set; anything else is a fault of the code and goes on up.</summary>
+    static bool IsDataFault(Exception e) =>
+        e is InvalidOperationException or FormatException or JsonException or InvalidCastException or ArgumentException
+            or OverflowException or NullReferenceException
+        || e is TargetInvocationException { InnerException: { } inner } && IsDataFault(inner);
+
+    static string? ObjectName(JsonNode? n) =>
+        n is JsonValue v && v.TryGetValue<string>(out var s) && s.Length > 0 && !s.Contains('\0') && !s.Contains('/') ? s : null;
+
+    static string NameProblem(JsonNode? n) => n switch
+    {
+        null => "an object needs a \"name\"",
+        JsonValue v when v.TryGetValue<string>(out var s) => s.Length == 0 ? "an empty name names nothing"
+            : s.Contains('\0') ? "a name must not hold a NUL character" : $"\"{s}\" holds a \"/\", which separates the parts of a path",
+        _ => $"must be a text, not {Shown(n)}",
+    };
+
+    static string Shown(JsonNode? n)
+    {
+        if (n is null) return "null";
+        var s = n.ToJsonString();
+        return s.Length <= 40 ? s : s[..40] + "…";
     }
 
     void ApplyRect(GameObject g, JsonObject r, JsonNode? position, Func<string, string> where)
@@ -139,7 +174,9 @@ public sealed class Layouts
         var rect = g.Rect!;
         foreach (var (key, value) in r)
         {
-            var v = (Vector2)Convert(value, typeof(Vector2))!;
+            Vector2 v;
+            try { v = (Vector2)Convert(value, typeof(Vector2))!; }
+            catch (Exception e) when (IsDataFault(e)) { throw new LayoutException(where($"rect.{key}: {e.Message}")); }
             switch (key)
             {
                 case "anchorMin": rect.AnchorMin = v; break;
@@ -153,13 +190,14 @@ public sealed class Layouts
         if (position is JsonArray { Count: 3 } p)
         {
             var lp = g.LocalPosition;
-            g.LocalPosition = new Vector3(lp.X, lp.Y, p[2]!.GetValue<float>());
+            g.LocalPosition = new Vector3(lp.X, lp.Y, Finite(p[2]));
         }
     }
 
     void AddComponent(BuildContext ctx, GameObject g, JsonObject c, string path)
     {
-        var typeName = c["type"]?.GetValue<string>() ?? throw new LayoutException($"{ctx.File}: {path}: a component has no \"type\"");
+        var typeName = c["type"] is JsonValue tv && tv.TryGetValue<string>(out var tn) ? tn
+            : throw new LayoutException($"{ctx.File}: {path}: a component needs a \"type\" text, not {Shown(c["type"])}");
         var type = LayoutTypes.ComponentType(typeName) ?? throw new LayoutException($"{ctx.File}: {path}: unknown component \"{typeName}\"");
         var comp = g.AddComponent(type);
         foreach (var (key, value) in c)
@@ -176,11 +214,15 @@ public sealed class Layouts
             }
             object? converted;
             try { converted = Convert(value, mtype); }
-            catch (Exception e) when (e is not LayoutException)
+            catch (Exception e) when (IsDataFault(e))
             {
                 throw new LayoutException($"{ctx.File}: {path}: {typeName}.{key}: {e.Message}");
             }
-            SetMember(comp, member, converted);
+            try { SetMember(comp, member, converted); }
+            catch (Exception e) when (IsDataFault(e))
+            {
+                throw new LayoutException($"{ctx.File}: {path}: {typeName}.{key}: {(e.InnerException ?? e).Message}");
+            }
         }
     }
 
@@ -213,16 +255,15 @@ public sealed class Layouts
     static object? ConvertValue(JsonNode? node, Type type)
     {
         var engine = converting!;
-        if (node is null) return type.IsValueType && Nullable.GetUnderlyingType(type) == null
-            ? throw new FormatException($"null is not a {type.Name}")
-            : null;
+        // null would leave a default nobody wrote (transparent black, false, 0): leave the key out instead
+        if (node is null) throw new FormatException("null is not a value here; leave the key out for the default");
         var under = Nullable.GetUnderlyingType(type);
         if (under != null) return ConvertValue(node, under);
         if (type == typeof(string)) return node.GetValue<string>();
         if (type == typeof(bool)) return node.GetValue<bool>();
         if (type == typeof(int)) return node.GetValue<int>();
-        if (type == typeof(float)) return node.GetValue<float>();
-        if (type == typeof(double)) return node.GetValue<double>();
+        if (type == typeof(float)) return Finite(node);
+        if (type == typeof(double)) return FiniteDouble(node);
         if (type.IsEnum)
         {
             if (node is JsonValue v && v.TryGetValue<int>(out var i)) return Enum.ToObject(type, i);
@@ -236,7 +277,7 @@ public sealed class Layouts
             Color c;
             if (node is JsonArray arr)
             {
-                var f = arr.Select(x => x!.GetValue<float>()).ToArray();
+                var f = arr.Select(Finite).ToArray();
                 if (f.Length is not (3 or 4)) throw new FormatException("a colour needs 3 or 4 numbers");
                 c = new Color(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1);
             }
@@ -275,9 +316,20 @@ public sealed class Layouts
 
     static float[] Floats(JsonNode node, int n)
     {
-        if (node is not JsonArray a || a.Count < n) throw new FormatException($"expected an array of {n} numbers, got {node.ToJsonString()}");
+        if (node is not JsonArray a || a.Count != n) throw new FormatException($"expected an array of {n} numbers, got {Shown(node)}");
         var f = new float[n];
-        for (int i = 0; i < n; i++) f[i] = a[i]!.GetValue<float>();
+        for (int i = 0; i < n; i++) f[i] = Finite(a[i]);
         return f;
     }
+
+    /// <summary>A number that stays a real number as a float: NaN, infinities and 1e39 would poison every rectangle below it.</summary>
+    static float Finite(JsonNode? n)
+    {
+        if (n is not JsonValue v || !v.TryGetValue<double>(out var d)) throw new FormatException($"expected a number, got {Shown(n)}");
+        var f = (float)d;
+        if (!float.IsFinite(f)) throw new FormatException($"{Shown(n)} is not a finite number");
+        return f;
+    }
+
+    static double FiniteDouble(JsonNode n) => Finite(n);
 }

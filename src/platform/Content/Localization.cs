@@ -29,7 +29,7 @@ public sealed class Localization
         {
             try
             {
-                var root = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+                var root = JsonText.ParseFile(file, "translations.json").AsObject();
                 foreach (var l in root["languages"]?.AsArray() ?? new JsonArray()) languages.Add(l!.GetValue<string>());
                 foreach (var (term, row) in root["terms"]?.AsObject() ?? new JsonObject())
                 {
@@ -38,7 +38,13 @@ public sealed class Localization
                     terms[term] = byLang;
                 }
             }
-            catch (Exception e) { engine.Log.Error($"{file}: translation table not read: {e.Message}"); }
+            catch (JsonTextException e) { engine.Log.Error($"translation table not read: {e.Message}"); }
+            catch (Exception e) when (e is InvalidOperationException or FormatException)
+            {
+                terms.Clear();
+                languages.Clear();
+                engine.Log.Error($"translation table not read: translations.json: {e.GetType().Name}: {e.Message}");
+            }
         }
         else engine.Log.Warning($"no translation table at {file}");
         if (languages.Count == 0) languages.Add(DefaultLanguage);

@@ -6,13 +6,15 @@ namespace Pictojeux.Platform.Content;
 /// <summary>
 /// The engine log: every line to standard error and to a log file in the data folder, and kept in
 /// memory for tests. Rich-text colour tags become terminal colours where standard error is a
-/// terminal; the file keeps the line as written.
+/// terminal; the file keeps the line as written. Writing never throws: a log file that cannot be
+/// written (a full disk, /dev/full) is given up, said once on standard error, and the game goes on.
 /// </summary>
 public sealed partial class Log : IDisposable
 {
     readonly List<string> lines = new();
     readonly object gate = new();
     StreamWriter? file;
+    string? filePath;
     readonly TextWriter? console;
     readonly bool ansi;
     public int MaxKeptLines { get; set; } = 20000;
@@ -34,12 +36,26 @@ public sealed partial class Log : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite);
+            if (stream.CanSeek) stream.Seek(0, SeekOrigin.End);
+            file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            filePath = path;
         }
         catch (Exception e)
         {
             Write($"log file not opened: {path}: {e.Message}");
         }
+    }
+
+    /// <summary>The file stopped taking lines: close it without a flush that would throw again, and say so once.</summary>
+    void GiveUpFile(Exception e)
+    {
+        var broken = file;
+        file = null;
+        try { broken?.BaseStream.Dispose(); } catch (Exception) { }
+        var line = $"log file cannot be written ({filePath}: {e.Message}); the game goes on without it";
+        lines.Add(line);
+        try { Console.Error.WriteLine("Pictojeux: " + line); } catch (Exception) { }
     }
 
     public void Write(string line)
@@ -48,8 +64,11 @@ public sealed partial class Log : IDisposable
         {
             lines.Add(line);
             if (lines.Count > MaxKeptLines) lines.RemoveRange(0, lines.Count / 2);
-            file?.WriteLine(line);
-            console?.WriteLine(ansi ? ToAnsi(line) : line);
+            if (file != null)
+                try { file.WriteLine(line); }
+                catch (Exception e) { GiveUpFile(e); }
+            try { console?.WriteLine(ansi ? ToAnsi(line) : line); }
+            catch (Exception) { /* a closed standard error must not stop the game */ }
         }
     }
 
@@ -75,5 +94,13 @@ public sealed partial class Log : IDisposable
     /// <summary>The line with its rich-text tags taken out.</summary>
     public static string StripTags(string line) => ColourTag().Replace(line, "");
 
-    public void Dispose() { lock (gate) { file?.Dispose(); file = null; } }
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            try { file?.Dispose(); }
+            catch (Exception e) { GiveUpFile(e); }
+            file = null;
+        }
+    }
 }

@@ -27,21 +27,26 @@ public sealed class Resources
     {
         if (!IsSafeName(name))
         {
-            if (reported.Add("unsafe:" + name)) engine.Log.Error($"resource name refused (outside assets): \"{name}\"");
+            if (reported.Add("unsafe:" + name)) engine.Log.Error($"resource name refused (not a plain name inside the assets): \"{Printable(name)}\"");
             return null;
         }
         var full = Path.GetFullPath(Path.Combine(Root, folder, name + extension));
         return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
-    /// <summary>Relative names of letters, digits, "_", "-", "." and "/" that never climb out.</summary>
+    /// <summary>Relative names that never climb out and hold no control character (a NUL would cut the name short in native code).</summary>
     public static bool IsSafeName(string name)
     {
         if (string.IsNullOrEmpty(name) || name.StartsWith('/') || name.Contains('\\') || name.Contains(':')) return false;
+        if (name.Any(char.IsControl)) return false;
         foreach (var part in name.Split('/'))
             if (part is "" or "." or "..") return false;
         return true;
     }
+
+    /// <summary>The name with control characters shown as escapes, for a log line.</summary>
+    public static string Printable(string name) =>
+        string.Concat(name.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 
     public Sprite? LoadSprite(string? name)
     {
@@ -90,7 +95,8 @@ public sealed class Resources
         if (file is null || !File.Exists(file)) engine.Log.Error($"missing template: {name}");
         else
             try { proto = engine.Layouts.BuildTemplate(name, file); }
-            catch (LayoutException e) { engine.Log.Error(e.Message); }
+            catch (LayoutException e) { engine.Log.Error($"template \"{name}\" not loaded: {e.Message}"); }
+            catch (Exception e) { engine.Log.Error($"template \"{name}\" not loaded: {e.GetType().Name}: {e.Message}"); }
         return templates[name] = proto;
     }
 

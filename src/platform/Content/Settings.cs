@@ -5,8 +5,10 @@ namespace Pictojeux.Platform.Content;
 
 /// <summary>
 /// Stored integer settings in settings.json of the data folder. Every change is written at once,
-/// to a temporary file that then replaces the old one, so a crash never leaves half a file. A
-/// corrupted file is logged and the defaults are used; the next save rewrites it.
+/// to a temporary file that then replaces the old one, so a crash never leaves half a file. A file
+/// that cannot be read (broken JSON, a key given twice, not an object, a folder in its place) is
+/// logged, set aside as settings.json.bad for a person to look at, and replaced by the defaults at
+/// once. A save that fails (a full disk) is logged and the game goes on with the values in memory.
 /// </summary>
 public sealed class Settings
 {
@@ -24,21 +26,40 @@ public sealed class Settings
 
     void Load()
     {
-        if (file is null || !File.Exists(file)) return;
+        if (file is null || !(File.Exists(file) || Directory.Exists(file))) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new JsonException("the top is not an object");
+            if (Directory.Exists(file)) throw new JsonTextException($"{file}: a folder, not a file");
+            var root = JsonText.ParseFile(file, file) as JsonObject ?? throw new JsonTextException($"{file}: the top is not an object");
             foreach (var (key, value) in root)
             {
                 if (value is JsonValue v && v.TryGetValue<int>(out var i)) values[key] = i;
                 else log.Warning($"{file}: setting \"{key}\" is not an integer; ignored");
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        catch (JsonTextException e)
         {
             values.Clear();
-            log.Error($"{file}: settings file is corrupted ({e.Message}); using the defaults");
+            SetAside(e.Message);
         }
+    }
+
+    /// <summary>Keeps the unreadable file beside the new one, so nothing a person may want is lost.</summary>
+    void SetAside(string problem)
+    {
+        var bad = file + ".bad";
+        try
+        {
+            if (Directory.Exists(bad)) Directory.Delete(bad, true);
+            if (Directory.Exists(file)) Directory.Move(file!, bad);
+            else File.Move(file!, bad, overwrite: true);
+            log.Error($"settings file unreadable ({problem}); kept as {bad}, using the defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"settings file unreadable ({problem}); could not keep it as {bad} ({e.Message}); using the defaults");
+        }
+        Save();
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);

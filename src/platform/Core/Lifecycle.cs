@@ -136,7 +136,8 @@ public sealed class Lifecycle
         lock (overrides)
         {
             if (overrides.TryGetValue(t, out var o)) return o;
-            bool Has(string name) => t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Behaviour);
+            // only the step itself, without arguments: an Update(int) of the script's own is just a method
+            bool Has(string name) => t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
             bool u = Has("Update"), l = Has("LateUpdate");
             return overrides[t] = (u, l, u || l);
         }

@@ -81,7 +81,9 @@ public sealed class Scenes
         }
         catch (Exception e)
         {
-            engine.Log.Error($"scene \"{name}\" not loaded: {e.Message}");
+            // a layout fault names its file, path and key; anything else is a fault of the code, shown with its type
+            var what = e is Content.LayoutException ? e.Message : $"{e.GetType().Name}: {e.Message}";
+            engine.Log.Error($"scene \"{name}\" not loaded: {what}");
             LoadFailed?.Invoke(name);
             return false;
         }

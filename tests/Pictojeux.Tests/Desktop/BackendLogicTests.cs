@@ -53,16 +53,6 @@ public sealed class BackendLogicTests
         Assert.Equal(expected, Lay(text, width, anchor, wrap).Select(p => $"{p.Text}@{p.Position.X},{p.Position.Y}"));
     }
 
-    [Theory]
-    [InlineData("https://example.org/a?b=c", true)]
-    [InlineData("http://example.org", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("example.org", false)]
-    [InlineData("--help", false)]
-    [InlineData("", false)]
-    public void Only_absolute_web_addresses_may_leave(string url, bool allowed) => Assert.Equal(allowed, LinkPolicy.IsAllowed(url));
-
     [Fact]
     public void A_picture_keeps_its_proportions_inside_a_turned_quad()
     {

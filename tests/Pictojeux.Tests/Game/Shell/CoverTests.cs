@@ -72,10 +72,13 @@ public sealed class CoverTests : IDisposable
         Assert.Equal(1, atTop.covered);
         Assert.Equal(1, atCover.covered);
 
+        // nobody to start the load: said once, so a stuck change can be traced
         var alone = new GameObject(host.Engine, "alone").AddComponent<Transition1>();
         int lines = host.Log.Lines.Count;
         alone.complete();
-        Assert.Equal(lines, host.Log.Lines.Count);
+        alone.complete();
+        Assert.Single(host.Log.Lines.Skip(lines), l => l.Contains("alone: no behaviour here or above has a method \"transitionInComplete\"", StringComparison.Ordinal));
+        Assert.Equal(lines + 1, host.Log.Lines.Count);
     }
 
     [Fact]

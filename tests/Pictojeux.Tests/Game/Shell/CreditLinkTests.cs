@@ -60,17 +60,6 @@ public sealed class CreditLinkTests
     [Fact]
     public void A_plain_http_address_opens_too() => Assert.Equal(new[] { "http://a.example/plain" }, PassGate("link_plain", true));
 
-    [Theory]
-    [InlineData("https://a.example/x", true)]
-    [InlineData("HTTP://A.EXAMPLE", true)]
-    [InlineData("https://", false)]
-    [InlineData("mailto:a@a.example", false)]
-    [InlineData("C:\\Windows\\notepad.exe", false)]
-    [InlineData("a.example/x", false)]
-    [InlineData("", false)]
-    [InlineData(null, false)]
-    public void Only_absolute_web_addresses_count(string? url, bool ok) => Assert.Equal(ok, CreditLinkOpener.IsWebAddress(url));
-
     [Fact]
     public void A_browser_that_fails_is_logged_and_nothing_escapes()
     {
@@ -78,8 +67,10 @@ public sealed class CreditLinkTests
         host.Backend.BrowserImpl.Opened.Clear();
         Assert.True(CreditLinkOpener.Open(host.Engine, "https://a.example", "test"));
         Assert.False(CreditLinkOpener.Open(host.Engine, "file:///etc/passwd", "test"));
-        Assert.True(host.Log.Contains("test: not a web address"));
-        Assert.Equal(new[] { "https://a.example" }, host.Backend.BrowserImpl.Opened);
+        Assert.True(host.Log.Contains("test: not opened (not an http or https address): \"file:///etc/passwd\""));
+        Assert.False(CreditLinkOpener.Open(host.Engine, " https://a.example/\0x", "test"));
+        Assert.True(host.Log.Contains("test: not opened (holds a control character): \" https://a.example/\\u0000x\""));
+        Assert.Equal(new[] { "https://a.example/" }, host.Backend.BrowserImpl.Opened);
     }
 
     [Theory]
@@ -105,7 +96,7 @@ public sealed class CreditLinkTests
             Assert.True(host.LoadScene("infos"));
             var links = host.Engine.FindObjectsOfType<CreditLink>();
             Assert.True(links.Count >= 8);
-            Assert.All(links, c => Assert.True(CreditLinkOpener.IsWebAddress(host.Engine.Localization.Translate(c.Term)), c.Term));
+            Assert.All(links, c => Assert.True(Pictojeux.Platform.Backends.WebAddress.IsAllowed(host.Engine.Localization.Translate(c.Term)), c.Term));
         }
     }
 }

@@ -47,7 +47,7 @@ public sealed class ParentalGateTests : IDisposable
         host.RunUntil(() => ear.Count("ParentalOK") > 0, 120);
         Assert.InRange(ear.Heard.Single(h => h.name == "ParentalOK").time - typed, 0.95, 1.1);
         host.RunFrames(2);
-        Assert.Equal(new[] { "https://dotnet.microsoft.com" }, host.Backend.BrowserImpl.Opened);
+        Assert.Equal(new[] { "https://dotnet.microsoft.com/" }, host.Backend.BrowserImpl.Opened);
         Assert.False(GameObject.Alive(gate.GameObject));
         Assert.Null(PGate.parental);
         Assert.Equal(0, ear.Count("ParentalKO"));
@@ -116,7 +116,7 @@ public sealed class ParentalGateTests : IDisposable
         Assert.Equal(2, host.Engine.EventBus.ObserverCount("ParentalOK"));
         ShellKit.TypeDigits(host, second, 5, 4);
         host.RunSeconds(1.5);
-        Assert.Equal(new[] { "https://dotnet.microsoft.com" }, host.Backend.BrowserImpl.Opened);
+        Assert.Equal(new[] { "https://dotnet.microsoft.com/" }, host.Backend.BrowserImpl.Opened);
     }
 
     [Fact]

@@ -151,3 +151,36 @@ public sealed class OrderRecorder : Behaviour
         Note("endOfFrame");
     }
 }
+
+/// <summary>Has steps of its own named like lifecycle steps but taking an argument.</summary>
+public sealed class OverloadedSteps : Behaviour
+{
+    public int updates, ownUpdates;
+    protected override void Update() => updates++;
+    public void Update(int times) => ownUpdates += times;
+    public void LateUpdate(string why) => throw new InvalidOperationException(why);
+}
+
+/// <summary>Only its own Update(int), no frame step at all.</summary>
+public sealed class OnlyAnOverload : Behaviour
+{
+    public int ownUpdates;
+    public void Update(int times) => ownUpdates += times;
+}
+
+public sealed class LifecycleOverloadTests
+{
+    [Fact]
+    public void A_method_named_like_a_step_but_taking_arguments_is_never_taken_for_the_step()
+    {
+        using var assets = new TempAssets();
+        using var host = assets.Host();
+        var both = new GameObject(host.Engine, "both").AddComponent<OverloadedSteps>();
+        var only = new GameObject(host.Engine, "only").AddComponent<OnlyAnOverload>();
+        host.RunFrames(3);
+        Assert.Equal(3, both.updates);
+        Assert.Equal(0, both.ownUpdates);
+        Assert.Equal(0, only.ownUpdates);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Contains("exception", StringComparison.Ordinal));
+    }
+}

@@ -87,6 +87,24 @@ public sealed class ScenesTests : IDisposable
         { """{ "objects": [ { "name": "x", "components": [ { "type": "Image", "color": "green" } ] } ] }""", "x: Image.color" },
         { """{ "objects": [ { "name": "x", "components": [ { "type": "Button", "targetGraphic": "ref:x/none" } ] } ] }""", "reference \"x/none\" names no object" },
         { """{ "things": [] }""", "no \"objects\" array" },
+        { "[]", "no \"objects\" array" },
+        { "42", "no \"objects\" array" },
+        { "null", "scenes/broken.json: the document is null" },
+        // every bad value is named by file, object path and key
+        { """{ "objects": [ { "name": "x", "children": [ { "name": "y", "active": null } ] } ] }""", "scenes/broken.json: x/y: active: null is not a value" },
+        { """{ "objects": [ { "name": "x", "children": [ { "name": 5 } ] } ] }""", "scenes/broken.json: x: name: must be a text, not 5" },
+        { """{ "objects": [ { "name": "" } ] }""", "scenes/broken.json: (top): name: an empty name names nothing" },
+        { """{ "objects": [ { "name": "a\u0000b" } ] }""", "scenes/broken.json: (top): name: a name must not hold a NUL character" },
+        { """{ "objects": [ { "name": "x", "rect": { "size": [1, 2, 3] } } ] }""", "scenes/broken.json: x: rect.size: expected an array of 2 numbers, got [1,2,3]" },
+        { """{ "objects": [ { "name": "x", "rect": { "size": [1e39, 1e39] } } ] }""", "scenes/broken.json: x: rect.size: 1e39 is not a finite number" },
+        { """{ "objects": [ { "name": "x", "scale": [1, 1] } ] }""", "scenes/broken.json: x: scale: expected an array of 3 numbers" },
+        { """{ "objects": [ { "name": "x", "components": [ { "type": "Image", "color": null } ] } ] }""", "scenes/broken.json: x: Image.color: null is not a value" },
+        { """{ "objects": [ { "name": "x", "children": 5 } ] }""", "scenes/broken.json: x: children: must be an array, not 5" },
+        { """{ "objects": [ { "name": "x", "components": { "type": "Image" } } ] }""", "scenes/broken.json: x: components: must be an array" },
+        { """{ "objects": [ { "name": "x", "components": [ { "type": 3 } ] } ] }""", "scenes/broken.json: x: a component needs a \"type\" text, not 3" },
+        { """{ "objects": [ { "name": "x", "components": [ { "type": "ParticleSystem", "count": 10000000 } ] } ] }""", "scenes/broken.json: x: ParticleSystem.count: a burst has at most 500 particles, not 10000000" },
+        { """{ "objects": [ { "name": "x", "components": [ { "type": "Animator", "clips": [ { "name": "c", "length": 1, "events": [ { "time": -1, "function": "f" } ] } ] } ] } ] }""", "scenes/broken.json: x: Animator.clips: clip \"c\": event \"f\" at -1 s never happens in a clip of 1 s" },
+        { """{ "objects": [ { "name": "x", "children": [ { "name": "y", "name": "z" } ] } ] }""", "scenes/broken.json: objects[0].children[0]: key \"name\" is given twice (line 1)" },
     };
 
     [Theory]
