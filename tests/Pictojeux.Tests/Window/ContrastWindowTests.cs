@@ -31,7 +31,7 @@ public sealed class ContrastWindowTests
     }
 
     [WindowFact]
-    public void EveryProgressMarkStillAheadStandsOutFromTheGround()
+    public void Every_progress_mark_still_ahead_stands_out_from_the_ground()
     {
         using var x = new XServer();
         var scratch = Directory.CreateTempSubdirectory("pictojeux-contrast-").FullName;
@@ -54,7 +54,7 @@ public sealed class ContrastWindowTests
     }
 
     [WindowFact]
-    public void TheGatesDigitsStandOutFromThePanelAndTheKeys()
+    public void The_gates_digits_stand_out_from_the_panel_and_the_keys()
     {
         using var x = new XServer();
         var scratch = Directory.CreateTempSubdirectory("pictojeux-contrast-").FullName;

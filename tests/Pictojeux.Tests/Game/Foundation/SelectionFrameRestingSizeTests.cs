@@ -1,6 +1,5 @@
 using System.Numerics;
-using Pictojeux.Tests.Game.Cherche;
-using Pictojeux.Tests.Game.Widgets;
+using Pictojeux.Tests.Game.Games.Cherche;
 
 namespace Pictojeux.Tests.Game.Foundation;
 
@@ -10,7 +9,7 @@ public sealed class SelectionFrameRestingSizeTests
 
     [Theory]
     [MemberData(nameof(Pops))]
-    public void AFrameMadeWhileThePictureChangesSizeTakesTheSizeItComesToRest(string pop)
+    public void A_frame_made_while_the_picture_changes_size_takes_the_size_it_comes_to_rest(string pop)
     {
         using var f = new ScreenFixture();
         var pic = f.Box("pic", 0, 0);
@@ -42,7 +41,7 @@ public sealed class SelectionFrameRestingSizeTests
     }
 
     [Fact]
-    public void InCherchePictureFoundWhileItPopsInIsFramedAtItsRestingSize()
+    public void In_Cherche_a_picture_found_while_it_pops_in_is_framed_at_its_resting_size()
     {
         using var run = ChercheRun.Shipped();
         run.UntilQuestionOpen();

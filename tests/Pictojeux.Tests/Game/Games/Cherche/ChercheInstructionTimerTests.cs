@@ -1,5 +1,4 @@
 using Pictojeux.Game.Sound;
-using Pictojeux.Tests.Game.Cherche;
 
 namespace Pictojeux.Tests.Game.Games.Cherche;
 
@@ -9,7 +8,7 @@ public sealed class ChercheInstructionTimerTests
     [InlineData(0.6)]    // while the question is still being said: nothing is replayed
     [InlineData(6.0)]    // in the silence: the question is said again
     [InlineData(11.5)]   // just before the encouragement was due
-    public void TheInstructionButtonRestartsTheTwelveSecondsOfSilence(double after)
+    public void The_instruction_button_restarts_the_twelve_seconds_of_silence(double after)
     {
         using var run = ChercheRun.Shipped();
         double opened = run.UntilQuestionOpen();

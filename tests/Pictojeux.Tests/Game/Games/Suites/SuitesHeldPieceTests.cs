@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pictojeux.Tests.Game.Suites;
 
 namespace Pictojeux.Tests.Game.Games.Suites;
 
@@ -8,7 +7,7 @@ public sealed class SuitesHeldPieceTests
     [Theory]
     [InlineData(false)]   // the finger lifts while the strip is away
     [InlineData(true)]    // the finger stays down until the next strip is on screen
-    public void ALeftoverPieceHiddenUnderTheFingerIsLetGoWithoutASoundAndTheNextStripPlaysClean(bool holdIntoNextStrip)
+    public void A_leftover_piece_hidden_under_the_finger_is_let_go_without_a_sound_and_the_next_strip_plays_clean(bool holdIntoNextStrip)
     {
         using var run = SuitesRun.Shipped();
         run.Reach(1);   // the first strip with a wrong piece in its group
