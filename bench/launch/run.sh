@@ -1,15 +1,23 @@
 #!/usr/bin/env bash
-# Launch benchmark: the game against a bare Raylib-cs program (bench/BareWindow), started in turn
-# under a private Xvfb (and a private PulseAudio null sink when there is one). For each run:
-# launch to first drawn frame (each program prints "first frame <unix ms>" to stderr), peak
-# resident memory (VmHWM) once the screen has settled, and, for the game, CPU over a few idle
-# seconds. Prints the medians and the ratio to the bare program.
-#   RUNS=5 IDLE_SECONDS=4 bench/launch/run.sh
-# Targets: launch within 1.5x of the bare program, peak memory under 150 MB, idle CPU under 5 %.
+# Launch benchmark: three programs started in turn, round after round, under one private Xvfb
+# (1280 x 720) and a private PulseAudio null sink when there is one:
+#   aot   the release a parent installs: /opt/pictojeux/Pictojeux when the package is installed,
+#         else the NativeAOT build of tools/release/build.sh --no-deb
+#   jit   the game built in Release and run by the .NET runtime (what `dotnet run` starts)
+#   bare  bench/BareWindow, a bare Raylib-cs program drawing the same kind of screen, built with
+#         NativeAOT like the release
+# For each start: launch to first drawn frame, launch to a settled title screen (the game's
+# "settled" line: the last frame drawn before half a second without one; the bare program draws
+# the same frame forever, so its first frame is its settled one), peak resident memory (VmHWM)
+# once settled, and CPU over a few idle seconds. Prints the medians as a Markdown table.
+#   ROUNDS=10 IDLE_SECONDS=3 bench/launch/run.sh
+# Targets: the release starts to its first frame within 1.2 x the bare AOT program and peaks
+# within 1.1 x its memory; the JIT build starts within 1.2 x as well.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-RUNS=${RUNS:-5}
-IDLE_SECONDS=${IDLE_SECONDS:-4}
+root=$(pwd)
+ROUNDS=${ROUNDS:-10}
+IDLE_SECONDS=${IDLE_SECONDS:-3}
 work=$(mktemp -d /tmp/pictojeux-launch.XXXXXX)
 pids=()
 cleanup() {
@@ -18,30 +26,23 @@ cleanup() {
 }
 trap cleanup EXIT
 
-echo "building Release..." >&2
-dotnet build -c Release src/desktop -o "$work/game" --nologo -v q -clp:ErrorsOnly >&2
-dotnet build -c Release bench/BareWindow -o "$work/bare" --nologo -v q -clp:ErrorsOnly >&2
+for tool in Xvfb; do
+  command -v "$tool" >/dev/null || { echo "run.sh: needs $tool (apt-get install xvfb)" >&2; exit 1; }
+done
 
-# The title screen when the game has one; until then a stand-in of 30 pictures and a few texts.
-assets="$work/game/assets"
-scene=home
-if [ ! -f "$assets/scenes/home.json" ]; then
-  scene=launchbench
-  mkdir -p "$assets/scenes"
-  {
-    echo '{ "objects": [ { "name": "Canvas", "rect": {}, "components": [ { "type": "Canvas" } ], "children": ['
-    i=0
-    while IFS= read -r f; do
-      name=${f#"$assets/sprites/"}; name=${name%.png}
-      [ $i -gt 0 ] && echo ','
-      echo "{ \"name\": \"p$i\", \"rect\": { \"position\": [$(( (i % 10) * 120 - 540 )), $(( 250 - (i / 10) * 150 ))], \"size\": [110, 110] }, \"components\": [ { \"type\": \"Image\", \"sprite\": \"$name\", \"preserveAspect\": true } ] }"
-      i=$((i + 1))
-    done < <(find "$assets/sprites" -name '*.png' | sort | head -30)
-    echo ', { "name": "title", "rect": { "position": [0, -250], "size": [900, 120] }, "components": [ { "type": "Text", "value": "Pictojeux <color=#2080ff>à vous de jouer</color> !", "fontSize": 70, "color": "#303030" } ] }'
-    echo '] } ] }'
-  } > "$assets/scenes/$scene.json"
-  echo "no title screen yet: measuring the stand-in scene $scene (30 pictures, a text)" >&2
+echo "building..." >&2
+if [ -x /opt/pictojeux/Pictojeux ]; then
+  aot=/opt/pictojeux/Pictojeux
+  aot_from="installed package"
+else
+  tools/release/build.sh --no-deb >&2
+  aot="$root/artifacts/release/pictojeux/Pictojeux"
+  aot_from="tools/release/build.sh --no-deb"
 fi
+dotnet build -c Release src/desktop -o "$work/jit" --nologo -v q -clp:ErrorsOnly >&2
+dotnet publish -c Release -r linux-x64 -p:PublishAot=true -p:NuGetLockFilePath=obj/packages.release.lock.json \
+  bench/BareWindow -o "$work/bare" --nologo -v q -clp:ErrorsOnly >&2
+assets="$work/jit/assets"
 
 display=99
 while [ -e "/tmp/.X$display-lock" ] || [ -e "/tmp/.X11-unix/X$display" ]; do display=$((display + 1)); done
@@ -61,41 +62,51 @@ if command -v pulseaudio >/dev/null; then
 fi
 
 hz=$(getconf CLK_TCK)
-# run NAME COMMAND...: prints "launch_ms peak_kb idle_cpu_percent"
+# run NAME SETTLED_LINE COMMAND...: prints "first_ms settled_ms peak_kb idle_cpu_percent"
 run() {
-  local name=$1; shift
-  local err="$work/$name.err" start pid t1 a b
+  local name=$1 settled_line=$2; shift 2
+  local err="$work/$name.err" start pid t1 t2 a b peak
+  rm -rf "$work/data"
   start=$(date +%s%3N)
   "$@" 2>"$err" >/dev/null &
   pid=$!
-  for _ in $(seq 400); do grep -q '^first frame' "$err" && break; sleep 0.025; done
+  for _ in $(seq 800); do grep -q "^$settled_line " "$err" && break; sleep 0.025; done
   t1=$(grep -m1 '^first frame' "$err" | awk '{print $3}')
-  [ -n "$t1" ] || { echo "$name drew no frame:" >&2; cat "$err" >&2; kill "$pid"; exit 1; }
-  sleep 2
+  t2=$(grep -m1 "^$settled_line " "$err" | awk '{print $NF}')
+  if [ -z "$t1" ] || [ -z "$t2" ]; then echo "$name never settled:" >&2; cat "$err" >&2; kill "$pid"; exit 1; fi
+  sleep 1
   a=$(awk '{print $14 + $15}' "/proc/$pid/stat")
   sleep "$IDLE_SECONDS"
   b=$(awk '{print $14 + $15}' "/proc/$pid/stat")
-  local peak
   peak=$(awk '/VmHWM/ {print $2}' "/proc/$pid/status")
   kill -TERM "$pid"; wait "$pid" 2>/dev/null || true
-  echo "$((t1 - start)) $peak $(awk -v t=$((b - a)) -v hz="$hz" -v s="$IDLE_SECONDS" 'BEGIN {printf "%.2f", 100 * t / hz / s}')"
+  echo "$((t1 - start)) $((t2 - start)) $peak $(awk -v t=$((b - a)) -v hz="$hz" -v s="$IDLE_SECONDS" 'BEGIN {printf "%.2f", 100 * t / hz / s}')"
 }
 
 median() { sort -n | awk '{v[NR] = $1} END {if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
 
-: > "$work/game.txt"; : > "$work/bare.txt"
-for i in $(seq "$RUNS"); do
-  run game "$work/game/Pictojeux" --assets "$assets" --scene "$scene" --data-dir "$work/data" --lang fr >> "$work/game.txt"
-  run bare "$work/bare/BareWindow" "$assets/sprites" "$assets/fonts/Andika-Regular.ttf" >> "$work/bare.txt"
-  echo "run $i: game $(tail -1 "$work/game.txt")  bare $(tail -1 "$work/bare.txt")  (launch ms, peak kB, idle CPU %)" >&2
+programs=(aot jit bare)
+for p in "${programs[@]}"; do : > "$work/$p.txt"; done
+for i in $(seq "$ROUNDS"); do
+  run aot settled "$aot" --data-dir "$work/data" --lang fr >> "$work/aot.txt"
+  run jit settled "$work/jit/Pictojeux" --data-dir "$work/data" --lang fr >> "$work/jit.txt"
+  run bare "first frame" "$work/bare/BareWindow" "$assets/sprites" "$assets/fonts/Andika-Regular.ttf" >> "$work/bare.txt"
+  echo "round $i: aot $(tail -1 "$work/aot.txt")  jit $(tail -1 "$work/jit.txt")  bare $(tail -1 "$work/bare.txt")  (first frame ms, settled ms, peak kB, idle CPU %)" >&2
 done
 
-gl=$(cut -d' ' -f1 "$work/game.txt" | median); bl=$(cut -d' ' -f1 "$work/bare.txt" | median)
-gm=$(cut -d' ' -f2 "$work/game.txt" | median); bm=$(cut -d' ' -f2 "$work/bare.txt" | median)
-gc=$(cut -d' ' -f3 "$work/game.txt" | median); bc=$(cut -d' ' -f3 "$work/bare.txt" | median)
+col() { cut -d' ' -f"$2" "$work/$1.txt" | median; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f", a / b}'; }
+mb() { awk -v k="$1" 'BEGIN {printf "%.1f", k / 1024}'; }
+for p in "${programs[@]}"; do
+  eval "${p}_first=\$(col $p 1) ${p}_settled=\$(col $p 2) ${p}_peak=\$(col $p 3) ${p}_cpu=\$(col $p 4)"
+done
+
 echo
-echo "medians of $RUNS runs ($scene scene, 1280x720, Xvfb)"
-printf '%-28s %10s %10s %8s   %s\n' "" game bare ratio target
-printf '%-28s %10s %10s %8s   %s\n' "launch to first frame (ms)" "$gl" "$bl" "$(awk -v a="$gl" -v b="$bl" 'BEGIN {printf "%.2f", a / b}')" "ratio <= 1.5"
-printf '%-28s %10s %10s %8s   %s\n' "peak memory (MB)" "$(awk -v k="$gm" 'BEGIN {printf "%.1f", k / 1024}')" "$(awk -v k="$bm" 'BEGIN {printf "%.1f", k / 1024}')" "$(awk -v a="$gm" -v b="$bm" 'BEGIN {printf "%.2f", a / b}')" "game < 150 MB"
-printf '%-28s %10s %10s %8s   %s\n' "idle CPU (% of one core)" "$gc" "$bc" "" "game < 5 %"
+echo "Medians of $ROUNDS interleaved rounds, title screen, 1280 x 720 under Xvfb, $(nproc) cores; release from the $aot_from."
+echo
+echo "| | release (AOT) | JIT | bare Raylib-cs (AOT) | release / bare | JIT / bare |"
+echo "|---|---|---|---|---|---|"
+echo "| launch to first frame (ms) | $aot_first | $jit_first | $bare_first | $(ratio "$aot_first" "$bare_first") | $(ratio "$jit_first" "$bare_first") |"
+echo "| launch to settled title (ms) | $aot_settled | $jit_settled | $bare_settled | $(ratio "$aot_settled" "$bare_settled") | $(ratio "$jit_settled" "$bare_settled") |"
+echo "| peak memory (MB) | $(mb "$aot_peak") | $(mb "$jit_peak") | $(mb "$bare_peak") | $(ratio "$aot_peak" "$bare_peak") | $(ratio "$jit_peak" "$bare_peak") |"
+echo "| CPU while still (% of a core) | $aot_cpu | $jit_cpu | $bare_cpu | | |"

@@ -82,13 +82,18 @@ public sealed class DesktopHost
         closeRequested = true;
     }
 
+    /// <summary>Steps without a drawn frame after which the screen counts as settled (half a second).</summary>
+    const int SettledSteps = 30;
+
     void Loop(Engine engine, RaylibBackend backend, InspectorFile? inspector)
     {
         int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         var frame = TimeSpan.FromSeconds(1.0 / (rate is >= 24 and <= 360 ? rate : 60));
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed - frame;
-        bool wasPaused = false, announced = false;
+        bool wasPaused = false, announced = false, settled = false;
+        long lastDrawn = 0;
+        int quietSteps = 0;
         while (!closeRequested && !Raylib.WindowShouldClose())
         {
             var start = clock.Elapsed;
@@ -100,10 +105,18 @@ public sealed class DesktopHost
             wasPaused = paused;
 
             bool drew = engine.Step(dt);
+            long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
             if (drew && !announced)
             {
                 announced = true;
-                Console.Error.WriteLine($"first frame {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
+                Console.Error.WriteLine($"first frame {now}");
+            }
+            // the launch benchmark's "settled": the last frame drawn before the first half second without one
+            if (drew) { lastDrawn = now; quietSteps = 0; }
+            else if (announced && !settled && ++quietSteps == SettledSteps)
+            {
+                settled = true;
+                Console.Error.WriteLine($"settled {lastDrawn}");
             }
             if (!drew) Raylib.PollInputEvents();   // a drawn frame polled already when it was shown
             inspector?.Update(engine);
