@@ -20,7 +20,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Capture = new RaylibCapture(renderer);
         Browser = linksToLog ? new LoggedBrowser(log) : new SystemBrowser(log);
         // with links kept in the log, shares stay there too: no file manager pops up in tests
-        Share = new DesktopShare(log, () => Engine.Current?.DataFolder, logOnly: linksToLog);
+        Share = new DesktopShare(log, () => Engine.Current.DataFolder, logOnly: linksToLog);
     }
 
     public IScreen Screen { get; } = new RaylibScreen();

@@ -21,9 +21,11 @@ public partial class BGBehaviour : Behaviour
     public const string canvasChild = "Canvas";
 
     /// <summary>Every line written by <see cref="traceDebug"/>, for listeners besides the on-screen console.</summary>
-    public static event Action<string>? debugLine;
-
-    static BGBehaviour() => Engine.Created += _ => debugLine = null;
+    public static event Action<string>? debugLine
+    {
+        add => GameState.Current.debugLine += value;
+        remove => GameState.Current.debugLine -= value;
+    }
 
     public bool ambiancePlaying;
 
@@ -40,8 +42,9 @@ public partial class BGBehaviour : Behaviour
     {
         var line = traceLine(values);
         Engine.Log.Write(line);
-        debugLine?.Invoke(line);
-        DebugConsole.instance?.addLine(line);
+        var state = GameState.Of(Engine);
+        state.debugLine?.Invoke(line);
+        state.debugConsole.Value?.addLine(line);
     }
 
     /// <summary>Depth first: each object before its children.</summary>

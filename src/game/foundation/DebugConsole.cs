@@ -16,27 +16,19 @@ public sealed class DebugConsole : BGBehaviour
     public const string toggleChild = "Toggle";
     public const string langsChild = "Langs";
 
-    public static DebugConsole? instance;
+    public static DebugConsole? instance => GameState.Current.debugConsole.Value;
 
     public List<string> lines = new();
     public Text? text;
 
-    static DebugConsole() => Engine.Created += _ => instance = null;
-
     protected override void Awake()
     {
-        instance = this;
+        GameState.Of(Engine).debugConsole.Claim(this);
         lines = new List<string>();
         Engine.DontDestroyOnLoad(GameObject);
         text = GameObject.Find(panelPath)?.GetComponent<Text>();
         if (text is null) trace("console : pas de texte", panelPath);
         wireControls();
-    }
-
-    // a console destroyed by hand must not keep collecting lines for nobody
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     void wireControls()

@@ -13,6 +13,6 @@ public static class Trad
         binding.Term = s;
     }
 
-    /// <summary>The term in the current language; without a running engine, the term itself.</summary>
-    public static string GetText(string s) => Engine.Current?.Localization.Translate(s) ?? s;
+    /// <summary>The term in the current language.</summary>
+    public static string GetText(string s) => Engine.Current.Localization.Translate(s);
 }

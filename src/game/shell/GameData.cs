@@ -14,42 +14,25 @@ public static class GameData
     public const string settingsDocument = "settings";
     public const string defaultBuyGameLink = "https://pictojeux.example/";
 
-    static JsonNode? _dataJson;
-    public static string? buyGameLink = defaultBuyGameLink;
-    public static Color colorLight = initialLight;
-    public static Color colorNormal = initialNormal;
-    public static Color colorDark = initialDark;
-    public static Color colorMenu = initialDark;
+    public static string? buyGameLink { get => GameState.Current.buyGameLink; set => GameState.Current.buyGameLink = value; }
+    public static Color colorLight { get => GameState.Current.colorLight; set => GameState.Current.colorLight = value; }
+    public static Color colorNormal { get => GameState.Current.colorNormal; set => GameState.Current.colorNormal = value; }
+    public static Color colorDark { get => GameState.Current.colorDark; set => GameState.Current.colorDark = value; }
+    public static Color colorMenu { get => GameState.Current.colorMenu; set => GameState.Current.colorMenu = value; }
 
     public static Color initialLight => Color.HSVToRGB(73f / 360f, 0.25f, 0.93f);
     public static Color initialNormal => Color.HSVToRGB(72f / 360f, 0.88f, 0.78f);
     public static Color initialDark => Color.HSVToRGB(74f / 360f, 0.89f, 0.50f);
-
-    static GameData()
-    {
-        Engine.Created += reset;
-        if (Engine.Current is { } engine) reset(engine);
-    }
-
-    static void reset(Engine engine)
-    {
-        _dataJson = null;
-        colorLight = initialLight;
-        colorNormal = initialNormal;
-        colorDark = initialDark;
-        colorMenu = initialDark;
-        buyGameLink = readBuyGameLink(engine);
-    }
 
     /// <summary>The shared document, read on first use; null (and logged) when it cannot be read.</summary>
     public static JsonNode? dataJson
     {
         get
         {
-            if (_dataJson is null && Engine.Current is { } engine) _dataJson = parse(engine, document);
-            return _dataJson;
+            var state = GameState.Current;
+            return state.gameData ??= parse(Engine.Current, document);
         }
-        set => _dataJson = value;
+        set => GameState.Current.gameData = value;
     }
 
     /// <summary>A text resource parsed as JSON, or null with a line naming the document.</summary>
@@ -77,10 +60,10 @@ public static class GameData
     /// <summary>The theme from "colors": all of "light", "normal" and "dark", or none of them; "menu" on its own.</summary>
     public static void setTheme(JsonNode? doc)
     {
-        var log = Engine.Current?.Log;
+        var log = Engine.Current.Log;
         if ((doc as JsonObject)?["colors"] is not JsonObject colors || !colors.ContainsKey("light") || !colors.ContainsKey("normal") || !colors.ContainsKey("dark"))
         {
-            log?.Warning($"{document}: \"colors\" with \"light\", \"normal\" and \"dark\" is missing: the theme keeps its colours");
+            log.Warning($"{document}: \"colors\" with \"light\", \"normal\" and \"dark\" is missing: the theme keeps its colours");
             return;
         }
         colorLight = readColor(colors, "light", colorLight);
@@ -94,7 +77,7 @@ public static class GameData
         var node = colors[member];
         string? text = node is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
         if (Color.TryParseHtmlString(text, out var c)) return c;
-        Engine.Current?.Log.Warning($"{document}: \"colors\" → \"{member}\": {node?.ToJsonString() ?? "null"} is not an HTML colour (#RRGGBB or #RRGGBBAA): it stays {current.ToHtml()}");
+        Engine.Current.Log.Warning($"{document}: \"colors\" → \"{member}\": {node?.ToJsonString() ?? "null"} is not an HTML colour (#RRGGBB or #RRGGBBAA): it stays {current.ToHtml()}");
         return current;
     }
 
@@ -102,7 +85,7 @@ public static class GameData
     public static void setBuyLink(JsonNode? doc)
     {
         buyGameLink = null;
-        if (Engine.Current is not { } engine) return;
+        var engine = Engine.Current;
         if (engine.Localization.CurrentLanguage == "fr")
         {
             buyGameLink = engine.Localization.Translate("buylink_android");
@@ -114,7 +97,8 @@ public static class GameData
         else engine.Log.Warning($"{document}: \"buylink_export\" is not a text: no buy link");
     }
 
-    static string readBuyGameLink(Engine engine)
+    /// <summary>The buy link a new engine starts with: "buyGameLink" of the settings document, else a default.</summary>
+    internal static string readBuyGameLink(Engine engine)
     {
         var text = engine.Resources.LoadText(settingsDocument);
         if (text is null) return defaultBuyGameLink;

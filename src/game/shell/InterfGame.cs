@@ -17,16 +17,13 @@ public sealed class InterfGame : BGBehaviour
     public const string instructionSprite = "bt_consigne";
     public const string clickSound = "clic3";
 
-    static InterfGame? _instance;
     public Button? back;
     public Button? instruction;
     public bool fromHome = true;
     public string? screenToLoad;
     public bool loadingScreen;
 
-    static InterfGame() => Engine.Created += _ => _instance = null;
-
-    public static InterfGame? instance => _instance;
+    public static InterfGame? instance => GameState.Current.interfGame.Value;
 
     protected override void Awake()
     {
@@ -36,7 +33,7 @@ public sealed class InterfGame : BGBehaviour
         bus.AddObserver(this, GameEvents.MenuInited);
         bus.AddObserver(this, GameEvents.ReturnToMenu);
         bus.AddObserver(this, GameEvents.LoadMenu);
-        _instance = this;
+        GameState.Of(Engine).interfGame.Claim(this);
         Engine.Scenes.LoadFailed += loadFailed;
         Engine.DontDestroyOnLoad(GameObject);
         cover()?.SetActive(false);

@@ -8,11 +8,9 @@ public sealed class MainGame : Behaviour
     public const string homeScene = "home";
     public const string menuScene = "games";
 
-    public static MainGame? instance;
+    public static MainGame? instance => GameState.Current.mainGame.Value;
 
-    static MainGame() => Engine.Created += _ => instance = null;
-
-    protected override void Awake() => instance = this;
+    protected override void Awake() => GameState.Of(Engine).mainGame.Claim(this);
 
     protected override void Start()
     {

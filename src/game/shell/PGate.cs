@@ -16,7 +16,7 @@ public sealed class PGate : SceneBase
     public const string TemplateName = "parentalGate";
 
     /// <summary>The gate on screen, if any.</summary>
-    public static GameObject? parental;
+    public static GameObject? parental { get => GameState.Current.parentalGate; set => GameState.Current.parentalGate = value; }
 
     public GameObject? fond;
     public GameObject? operation;
@@ -29,13 +29,10 @@ public sealed class PGate : SceneBase
     // One outcome per gate: a cancel in the same frame as a pending answer must not post both.
     bool decided;
 
-    static PGate() => Engine.Created += _ => parental = null;
-
     /// <summary>Puts a gate over the current screen; the outcome arrives later on the event bus.</summary>
     public static void show()
     {
         var engine = Engine.Current;
-        if (engine is null) return;
         if (GameObject.Alive(parental))
         {
             engine.Log.Warning("parental gate already on screen; not shown twice");

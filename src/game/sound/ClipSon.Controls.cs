@@ -14,8 +14,7 @@ public sealed partial class ClipSon
 
     static void killType(string type, bool fade, bool fromOutside)
     {
-        if (Engine.Current is not { } engine) return;
-        foreach (var player in engine.FindObjectsOfType<ClipSon>())
+        foreach (var player in Engine.Current.FindObjectsOfType<ClipSon>())
             if (player.typeSon == type) player.kill(fade, fromOutside);
     }
 
@@ -33,7 +32,6 @@ public sealed partial class ClipSon
     public static string randomSound(IReadOnlyList<string> soundsArray)
     {
         if (soundsArray.Count == 0) return "";
-        var engine = Engine.Current ?? throw new InvalidOperationException("no engine is running");
-        return soundsArray[engine.Random.Range(0, soundsArray.Count)];
+        return soundsArray[Engine.Current.Random.Range(0, soundsArray.Count)];
     }
 }

@@ -21,8 +21,8 @@ public sealed partial class ClipSon : BGBehaviour
     public const float fadeStep = 0.92f;
     public const float fadeEnd = 0.01f;
 
-    public static float globalVolume = 1;
-    public static float oldGlobalVolume = 1;
+    public static float globalVolume { get => GameState.Current.globalVolume; set => GameState.Current.globalVolume = value; }
+    public static float oldGlobalVolume { get => GameState.Current.oldGlobalVolume; set => GameState.Current.oldGlobalVolume = value; }
     public bool inited;
     public bool soundinited;
     public bool loop;
@@ -30,7 +30,7 @@ public sealed partial class ClipSon : BGBehaviour
     public bool fadeout;
     public bool paused;
     public string? typeSon;
-    public static string defaultLang = Localization.DefaultLanguage;
+    public static string defaultLang { get => GameState.Current.defaultLang; set => GameState.Current.defaultLang = value; }
     public FinSon? finSon;
 
     AudioSource? source;
@@ -38,19 +38,12 @@ public sealed partial class ClipSon : BGBehaviour
     // routine and the per-frame check never both call finSon for one missing clip.
     bool removed;
 
-    static ClipSon() => Engine.Created += _ =>
-    {
-        globalVolume = 1;
-        oldGlobalVolume = 1;
-        defaultLang = Localization.DefaultLanguage;
-    };
-
     public AudioSource? audioSource => source;
 
     public static ClipSon create(string soundName, string _type, float _volume, bool _loop)
     {
         if (_type == "voix") killVoix(false);
-        var engine = Engine.Current ?? throw new InvalidOperationException("no engine is running");
+        var engine = Engine.Current;
         var player = new GameObject(engine, "clipson").AddComponent<ClipSon>();
         player.typeSon = _type;
         player.volume = _volume;

@@ -17,12 +17,10 @@ public sealed class ClipSonArray
     public int index;
     public List<string> csList;
     public FinSon? finSon;
-    public static bool killed;
+    public static bool killed { get => GameState.Current.sequencesKilled; set => GameState.Current.sequencesKilled = value; }
     public Evenement? evenement;
     public ClipSonArrayScripts? csas;
-    public static bool isPlaying;
-
-    static ClipSonArray() => Engine.Created += _ => { killed = false; isPlaying = false; };
+    public static bool isPlaying { get => GameState.Current.sequencePlaying; set => GameState.Current.sequencePlaying = value; }
 
     ClipSonArray(List<string> list) => csList = list;
 
@@ -49,7 +47,7 @@ public sealed class ClipSonArray
     }
 
     static List<ClipSonArrayScripts> hosts() =>
-        Engine.Current is { } engine ? engine.FindObjectsOfType<ClipSonArrayScripts>().FindAll(Component.Alive) : new();
+        Engine.Current.FindObjectsOfType<ClipSonArrayScripts>().FindAll(Component.Alive);
 
     /// <summary>Handles entries until one has to be waited for; also the continuation of every sound and pause.</summary>
     public void playSound()
@@ -68,7 +66,7 @@ public sealed class ClipSonArray
             switch (entry.Kind)
             {
                 case SequenceEntryKind.Pause:
-                    if (!entry.Readable) Engine.Current?.Log.Warning($"sound sequence: pause \"{entry.Name}\" has no readable number of seconds: no pause");
+                    if (!entry.Readable) Engine.Current.Log.Warning($"sound sequence: pause \"{entry.Name}\" has no readable number of seconds: no pause");
                     csas = host();
                     csas.StartCoroutine(continueAfterDelay(entry.Seconds));
                     return;
@@ -99,7 +97,6 @@ public sealed class ClipSonArray
     {
         var live = hosts();
         if (live.Count > 0) return live[0];
-        var engine = Engine.Current ?? throw new InvalidOperationException("no engine is running");
-        return new GameObject(engine, ClipSonArrayScripts.objectName).AddComponent<ClipSonArrayScripts>();
+        return new GameObject(Engine.Current, ClipSonArrayScripts.objectName).AddComponent<ClipSonArrayScripts>();
     }
 }

@@ -22,10 +22,8 @@ public sealed partial class PinchToZoom : BGBehaviour, IDragHandler, IPointerUpH
     // world points are taken in the interface plane, 100 units in front of the camera
     const float Depth = 100f;
 
-    static PinchToZoom() => Engine.Created += _ => { zooming = false; dragging = false; };
-
     /// <summary>A pinch is in progress on some view.</summary>
-    public static bool zooming;
+    public static bool zooming { get => GameState.Current.zooming; set => GameState.Current.zooming = value; }
     public float MAXSCALE = 2.5f;
     public float MIN_SCALE = 1f;
     /// <summary>Touch 0 minus touch 1 when the pinch began, screen pixels.</summary>
@@ -47,7 +45,7 @@ public sealed partial class PinchToZoom : BGBehaviour, IDragHandler, IPointerUpH
     public Vector3 panPoint;
     public bool panning;
     /// <summary>A drag is under way on some view; cleared 0.1 s after the finger lifts or leaves.</summary>
-    public static bool dragging;
+    public static bool dragging { get => GameState.Current.dragging; set => GameState.Current.dragging = value; }
     /// <summary>Last frame's movement, carried on after the release.</summary>
     public Vector3 panSpeed;
 

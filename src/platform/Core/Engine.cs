@@ -39,14 +39,25 @@ public sealed class Engine : IDisposable
 {
     [ThreadStatic] static Engine? current;
 
-    /// <summary>The engine of this thread: the one last made or stepped here.</summary>
-    public static Engine? Current => current;
+    /// <summary>The engine of this thread: the one last made or stepped here. Asking with none running is a fault of the program.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running on this thread: make one first");
+
+    /// <summary>Raised when an engine has been made (a run makes one, tests one per case).</summary>
+    public static event Action<Engine>? Created;
+
+    readonly Dictionary<Type, object> attached = new();
 
     /// <summary>
-    /// Raised when an engine has been made. A run makes one; tests make one per case, and the
-    /// game's class-wide state (singletons, sequence flags) starts afresh on it.
+    /// The object of type <typeparamref name="T"/> that belongs to this engine, made by <paramref name="make"/>
+    /// on first use. The game keeps its class-wide state here, so every new engine starts it afresh.
     /// </summary>
-    public static event Action<Engine>? Created;
+    public T Attached<T>(Func<Engine, T> make) where T : class
+    {
+        if (attached.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = make(this);
+        attached[typeof(T)] = made;
+        return made;
+    }
 
     public IBackend Backend { get; }
     public IScreen Screen => Backend.Screen;

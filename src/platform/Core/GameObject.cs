@@ -30,7 +30,7 @@ public sealed partial class GameObject
     public RectTransform? Rect { get; private set; }
 
     /// <summary>Makes a root object in the engine's active scene.</summary>
-    public GameObject(string name = "GameObject") : this(Engine.Current ?? throw new InvalidOperationException("no engine is running"), name) { }
+    public GameObject(string name = "GameObject") : this(Engine.Current, name) { }
 
     public GameObject(Engine engine, string name, bool isInterface = false)
     {
