@@ -18,6 +18,7 @@ public sealed class CommandLine
     public bool LinksToLog { get; private set; }
     public bool CheckContent { get; private set; }
     public bool DebugConsole { get; private set; }
+    public bool Scan { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -34,9 +35,11 @@ public sealed class CommandLine
           --links-to-log     write outside links to the log ("open link: URL") instead of opening them
           --check-content    check that every resource the game names exists, then exit
           --debug-console    show the last trace lines on screen, with a show/hide and a language switch
+          --scan             one-switch play: the focus ring steps by itself; Space, Enter or a click presses
           --help             show this help
 
         Ctrl + drag makes two fingers mirrored about the window centre, for pinching.
+        Arrow keys move the focus ring, Enter or Space presses, Escape goes back.
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -58,6 +61,7 @@ public sealed class CommandLine
                 case "--links-to-log": c.LinksToLog = true; break;
                 case "--check-content": c.CheckContent = true; break;
                 case "--debug-console": c.DebugConsole = true; break;
+                case "--scan": c.Scan = true; break;
                 case "--lang": c.Language = Value(); break;
                 case "--scene": c.Scene = Value() ?? c.Scene; break;
                 case "--data-dir": c.DataDir = Value(); break;

@@ -38,6 +38,8 @@ public static class Program
             return Game.Content.ContentCheck.Run(assets, Console.Out) == 0 ? 0 : 1;
 
         Game.GameAssembly.Register();
+        // keys and the switch work on every screen, whatever the start scene
+        Engine.Created += engine => Game.Widgets.FocusNavigator.Install(engine, options.Scan);
         // The console's own layout joins the start scene on the first frame; it then outlives every screen change.
         if (options.DebugConsole)
             Engine.Created += engine => engine.Scenes.LoadSceneAsync(DebugConsoleScene, LoadSceneMode.Additive);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pictojeux.Platform.Backends;
+using Pictojeux.Platform.Input;
 using Raylib_cs;
 
 namespace Pictojeux.Desktop.Backend;
@@ -8,7 +9,8 @@ namespace Pictojeux.Desktop.Backend;
 /// Pointers from the window. The mouse is pointer 0. Holding Ctrl while pressing makes two fingers
 /// instead (ids 1 and 2), mirrored about the window centre, so a drag pinches or spreads. Touch
 /// screens count only when the system reports two or more points: the desktop platform reports a
-/// lone mouse press as a touch point too, which must not count twice.
+/// lone mouse press as a touch point too, which must not count twice. Keys come from the window's
+/// queue of presses, so a key pressed and released between two frames still counts.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -18,7 +20,33 @@ public sealed class RaylibInput : IInputSource
     readonly Dictionary<int, Vector2> touches = new();
     readonly HashSet<int> seen = new();
 
+    static readonly KeyboardKey[] Arrows = { KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down };
+
     public bool Paused => !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+
+    public void PollKeys(List<Key> into)
+    {
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (KeyOf((KeyboardKey)code) is { } key) into.Add(key);
+        // a held arrow walks on, as it does in any list
+        foreach (var arrow in Arrows)
+            if (Raylib.IsKeyPressedRepeat(arrow) && KeyOf(arrow) is { } key) into.Add(key);
+    }
+
+    static Key? KeyOf(KeyboardKey k) => k switch
+    {
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Tab => Key.Tab,
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => Key.Digit0 + (k - KeyboardKey.Zero),
+        >= KeyboardKey.Kp0 and <= KeyboardKey.Kp9 => Key.Digit0 + (k - KeyboardKey.Kp0),
+        _ => null,
+    };
 
     public void Poll(List<PointerEvent> into)
     {

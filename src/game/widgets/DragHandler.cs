@@ -18,6 +18,8 @@ public sealed class DragHandler : Behaviour, IBeginDragHandler, IDragHandler, IE
 
     public void OnBeginDrag(PointerEventData e)
     {
+        // a piece picked up by a tap and now dragged is an ordinary held piece again
+        TapPlacer.Of(GameObject)?.dragTook(GameObject);
         if (!IsDragable) return;
         // the drag begins only past the threshold, when the finger has already moved: the offset
         // is taken from where it pressed, so the spot it grabbed stays under it

@@ -8,7 +8,8 @@ namespace Pictojeux.Game.Widgets;
 /// <summary>
 /// A piece moved with one finger: reports press, release and leave to the game, rises above its
 /// siblings while held, sounds "drag" and "drop", and goes back home on request. The game decides
-/// what a drop means.
+/// what a drop means. Where the game takes taps (<see cref="TapPlacer"/>), a tap picks the piece up
+/// instead of dropping it where it lies, and a tap on the picked piece puts it down.
 /// </summary>
 public sealed class SimpleDrag : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
@@ -21,6 +22,9 @@ public sealed class SimpleDrag : Behaviour, IPointerDownHandler, IPointerUpHandl
     public bool useSfx = true;
     /// <summary>The piece's place among its siblings when last pressed, for <see cref="goHome"/>.</summary>
     public int siblingIndex;
+
+    // pressed again while picked up: its release puts it down, or, after a drag, drops it
+    bool repressed;
 
     /// <summary>
     /// Makes the object a piece, or updates one. Its home is recorded the first time only, so a piece
@@ -58,6 +62,11 @@ public sealed class SimpleDrag : Behaviour, IPointerDownHandler, IPointerUpHandl
     public void OnPointerDown(PointerEventData e)
     {
         if (!isActive) return;
+        if (TapPlacer.Of(GameObject) is { } placer && placer.Picked == GameObject)
+        {
+            repressed = true;
+            return;
+        }
         siblingIndex = GameObject.GetSiblingIndex();
         GameObject.SetAsLastSibling();
         if (useSfx) ClipSon.create("drag", "sfx", 1, false);
@@ -65,6 +74,21 @@ public sealed class SimpleDrag : Behaviour, IPointerDownHandler, IPointerUpHandl
     }
 
     public void OnPointerUp(PointerEventData e)
+    {
+        if (!isActive) return;
+        bool tap = Engine.EventSystem.IsTap(e);
+        var placer = TapPlacer.Of(GameObject);
+        if (repressed)
+        {
+            repressed = false;
+            if (tap && placer != null) { placer.putDown(); return; }
+        }
+        else if (tap && placer != null && placer.pick(GameObject)) return;
+        release();
+    }
+
+    /// <summary>Lets go of the piece where it is now: "drop", then the game's release handler judges it.</summary>
+    public void release()
     {
         if (!isActive) return;
         if (useSfx) ClipSon.create("drop", "sfx", 1, false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Core;
+using Pictojeux.Platform.Input;
 
 namespace Pictojeux.Platform.Backends;
 
@@ -28,11 +29,13 @@ public enum PointerEventKind { Down, Move, Up }
 /// <summary>One pointer change. Positions are in window pixels, origin bottom-left, y up.</summary>
 public readonly record struct PointerEvent(int Id, PointerEventKind Kind, Vector2 Position);
 
-/// <summary>Pointer input: the mouse is pointer 0; touches have their own ids.</summary>
+/// <summary>Pointer and key input: the mouse is pointer 0; touches have their own ids.</summary>
 public interface IInputSource
 {
     /// <summary>Appends the pointer changes since the last call, oldest first.</summary>
     void Poll(List<PointerEvent> into);
+    /// <summary>Appends the keys pressed since the last call, oldest first (a held arrow repeats).</summary>
+    void PollKeys(List<Key> into);
     /// <summary>Whether the window has lost focus or is minimised.</summary>
     bool Paused { get; }
 }

@@ -24,7 +24,7 @@ public enum FramePhase { Idle, SceneLoads, Input, Starts, Updates, DelayedCalls,
 /// <summary>
 /// The scene engine. One frame, always in this order:
 ///   1. background scene loads that are due complete (their objects wake);
-///   2. pointer input becomes UI events (down, up, enter, exit, click, drags);
+///   2. pointer input becomes UI events (down, up, enter, exit, click, drags); the frame's keys are read;
 ///   3. Start of behaviours made before this frame, then Update, then LateUpdate of every behaviour;
 ///   4. delayed calls by name that are due;
 ///   5. routines waiting for a frame or for seconds;
@@ -72,6 +72,8 @@ public sealed class Engine : IDisposable
     public Settings Settings { get; }
     public EventBus EventBus { get; }
     public EventSystem EventSystem { get; }
+    /// <summary>The keys pressed in this frame.</summary>
+    public Keyboard Keyboard { get; } = new();
     public TweenRunner Tweens { get; }
     public GameRandom Random { get; }
     public string? DataFolder { get; }
@@ -129,6 +131,8 @@ public sealed class Engine : IDisposable
         pointerEvents.Clear();
         Backend.Input.Poll(pointerEvents);
         EventSystem.Process(pointerEvents);
+        Keyboard.pressed.Clear();
+        Backend.Input.PollKeys(Keyboard.pressed);
 
         Phase = FramePhase.Starts;
         Lifecycle.RunStarts();

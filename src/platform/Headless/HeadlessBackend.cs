@@ -1,6 +1,7 @@
 using Pictojeux.Platform.Backends;
 using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Core;
+using Pictojeux.Platform.Input;
 
 namespace Pictojeux.Platform.Headless;
 
@@ -120,9 +121,12 @@ public sealed class HeadlessAudio : IAudioOutput
 public sealed class HeadlessInput : IInputSource
 {
     readonly Queue<PointerEvent> queue = new();
+    readonly Queue<Key> keys = new();
     public bool Paused { get; set; }
     public void Enqueue(PointerEvent e) => queue.Enqueue(e);
+    public void EnqueueKey(Key key) => keys.Enqueue(key);
     public void Poll(List<PointerEvent> into) { while (queue.Count > 0) into.Add(queue.Dequeue()); }
+    public void PollKeys(List<Key> into) { while (keys.Count > 0) into.Add(keys.Dequeue()); }
 }
 
 /// <summary>

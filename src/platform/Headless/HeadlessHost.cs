@@ -98,6 +98,13 @@ public sealed class HeadlessHost : IDisposable
         if (release) { PointerUp(to); RunFrames(1); }
     }
 
+    /// <summary>Presses a key and steps the frame that reads it.</summary>
+    public void PressKey(Input.Key key)
+    {
+        Backend.InputImpl.EnqueueKey(key);
+        RunFrames(1);
+    }
+
     public GameObject? Find(string name) => Engine.Find(name);
 
     public void Dispose() => Engine.Dispose();

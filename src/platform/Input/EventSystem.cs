@@ -17,10 +17,14 @@ namespace Pictojeux.Platform.Input;
 ///     the press, begin once the pointer is DragThreshold pixels from where it pressed, a drag on
 ///     every move from then on, an end at the release. If that object is not the pressed one (a
 ///     card inside a scroll view), the pressed object gets its up as the drag begins.
+/// A press can also be made on an object directly (<see cref="PressObject"/>), for a keyboard or a
+/// switch: it is the same press a finger would make on the object's centre, whatever covers it.
 /// </summary>
 public sealed class EventSystem
 {
     public const int MouseId = 0;
+    /// <summary>The pointer of presses made on an object directly rather than at a point.</summary>
+    public const int DirectId = -1;
 
     readonly Engine engine;
     readonly EventDispatch dispatch;
@@ -43,6 +47,18 @@ public sealed class EventSystem
     /// the shortest swipe a child makes on purpose.
     /// </summary>
     public float DragThreshold { get; set; } = 10;
+
+    /// <summary>
+    /// Looks at every pointer event before the interface does; an event it returns true for goes no
+    /// further. A press already under way always finishes as it began.
+    /// </summary>
+    public Func<PointerEvent, bool>? Intercept { get; set; }
+
+    /// <summary>A pointer is pressing: what it hit is known, its down is not delivered yet.</summary>
+    public event Action<PointerEventData>? Pressing;
+
+    /// <summary>A pointer was released and its events delivered; true when it was a tap (it never moved past the threshold).</summary>
+    public event Action<PointerEventData, bool>? Released;
 
     /// <summary>Pointers currently down.</summary>
     public int TouchCount => down.Count;
@@ -77,18 +93,57 @@ public sealed class EventSystem
     /// <summary>The front-most interface object under a screen point, or null.</summary>
     public GameObject? Raycast(Vector2 screenPoint) => raycaster.Cast(screenPoint, null);
 
+    /// <summary>Whether the pointer's press, released now, counts as a tap: it never moved past the drag threshold.</summary>
+    public bool IsTap(PointerEventData d) =>
+        !d.dragging && Vector2.DistanceSquared(d.position, d.pressPosition) < DragThreshold * DragThreshold;
+
+    /// <summary>Presses an object as a finger on its centre would, even where something covers it.</summary>
+    public void PressObject(GameObject target)
+    {
+        var p = CentreOf(target);
+        Press(State(DirectId, p), p, target);
+    }
+
+    /// <summary>Ends the press made by <see cref="PressObject"/>: released over the object, so it clicks.</summary>
+    public void ReleaseObject()
+    {
+        if (!pointers.TryGetValue(DirectId, out var state) || !state.Data.pressed) return;
+        var target = state.Data.pointerPress ?? state.Data.rawPointerPress;
+        Release(state, state.Data.position, target);
+    }
+
+    Vector2 CentreOf(GameObject g)
+    {
+        var c = Drawing.QuadOf(engine, g).Center;
+        return new Vector2(c.X, engine.Screen.Height - c.Y);
+    }
+
+    PointerState State(int id, Vector2 at)
+    {
+        if (!pointers.TryGetValue(id, out var state))
+        {
+            state = new PointerState(id);
+            state.Data.position = state.FrameStart = at;
+            pointers.Add(id, state);
+        }
+        return state;
+    }
+
+    bool Intercepted(in PointerEvent ev)
+    {
+        if (Intercept is null) return false;
+        if (pointers.TryGetValue(ev.Id, out var s) && s.Data.pressed) return false;
+        return Intercept(ev);
+    }
+
     internal void Process(List<PointerEvent> events)
     {
         foreach (var s in pointers.Values) s.FrameStart = s.Data.position;
         for (int i = 0; i < events.Count; i++)
         {
             var ev = events[i];
-            if (!pointers.TryGetValue(ev.Id, out var state))
-            {
-                state = new PointerState(ev.Id);
-                state.Data.position = state.FrameStart = ev.Position;
-                pointers.Add(ev.Id, state);
-            }
+            if (Intercepted(ev)) continue;
+            var state = State(ev.Id, ev.Position);
             switch (ev.Kind)
             {
                 case PointerEventKind.Down: Press(state, ev.Position); break;
@@ -105,13 +160,13 @@ public sealed class EventSystem
         lastPosition = p;
     }
 
-    void Press(PointerState state, Vector2 p)
+    void Press(PointerState state, Vector2 p, GameObject? forced = null)
     {
         var d = state.Data;
         if (d.pressed) Release(state, d.position);   // a lost release: finish the old press first
         MoveTo(d, p);
         state.FrameStart = p;
-        var hit = d.pointerCurrent = raycaster.Cast(p, null);
+        var hit = d.pointerCurrent = forced ?? raycaster.Cast(p, null);
         UpdateHover(d, hit);
 
         d.pressed = true;
@@ -121,6 +176,7 @@ public sealed class EventSystem
         d.useDragThreshold = true;
         d.rawPointerPress = hit;
         down.Add(state);
+        Notify(Pressing, d);
 
         var pressed = EventDispatch.FindHandler<IPointerDownHandler>(hit);
         if (pressed is null)
@@ -166,14 +222,14 @@ public sealed class EventSystem
         dispatch.Execute(dragObject, d, EventDispatch.Drag, "OnDrag");
     }
 
-    void Release(PointerState state, Vector2 p)
+    void Release(PointerState state, Vector2 p, GameObject? forced = null)
     {
         var d = state.Data;
         if (p != d.position) Move(state, p);
         else
         {
             d.delta = Vector2.Zero;
-            d.pointerCurrent = raycaster.Cast(p, null);
+            d.pointerCurrent = forced ?? raycaster.Cast(p, null);
             UpdateHover(d, d.pointerCurrent);
         }
 
@@ -186,6 +242,12 @@ public sealed class EventSystem
                 dispatch.Execute(pressed, d, EventDispatch.Click, "OnPointerClick");
             if (d.dragging)
                 dispatch.Execute(d.pointerDrag, d, EventDispatch.EndDrag, "OnEndDrag");
+            if (Released is { } released)
+            {
+                bool tap = IsTap(d);
+                try { released(d, tap); }
+                catch (Exception e) { engine.ReportException(null, "Released", e); }
+            }
 
             d.pressed = false;
             d.eligibleForClick = false;
@@ -202,6 +264,13 @@ public sealed class EventSystem
             UpdateHover(d, null);
             pointers.Remove(d.pointerId);
         }
+    }
+
+    void Notify(Action<PointerEventData>? handlers, PointerEventData d)
+    {
+        if (handlers is null) return;
+        try { handlers(d); }
+        catch (Exception e) { engine.ReportException(null, "Pressing", e); }
     }
 
     /// <summary>Exits what the pointer no longer hovers (nearest first), then enters what it newly does.</summary>

@@ -10,9 +10,10 @@ namespace Pictojeux.Game.Games.Imagier;
 /// <summary>
 /// The picture book: every object of the picture set in every property, one tab per object and one
 /// per property. A pressed picture grows and says its name, a tab says the object or the property.
-/// No questions and no end: the child leaves with the back button.
+/// No questions and no end: the child leaves with the back button. A picture or tab the focus
+/// ring rests on says its name too, unless something is being said.
 /// </summary>
-public sealed class Imagier : SceneBase
+public sealed class Imagier : SceneBase, IFocusRestHandler
 {
     public const float PressScale = 1.3f;
     public const float ScaleTime = 0.2f;
@@ -77,6 +78,12 @@ public sealed class Imagier : SceneBase
         if (g.GetComponent<InitialProperties>() is not { } home) return;
         // and a quick release takes over from the press: the picture always ends at its own size
         ScaleTween.Restart(g, home.initialScale, ScaleTime).SetEase(Ease.InOutBack);
+    }
+
+    public void OnFocusRested(GameObject target)
+    {
+        if (ClipSonArray.isPlaying || !GameObject.Alive(target) || target.Parent != plenko) return;
+        ClipSonArray.create(new List<string> { target.Name });
     }
 
     public void clickTab(object? _obj)

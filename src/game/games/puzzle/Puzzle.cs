@@ -81,6 +81,7 @@ public sealed partial class Puzzle : SceneBase
             jeton.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * MathF.PI / 180f);
         }
 
+        TapPlacer.Attach(canvas, this);
         SceneInited();
         InitObservers();
         initPuzzle();

@@ -72,6 +72,7 @@ public sealed partial class Suites : SceneBase
         progressBar.GetComponent<Progress>()!.init(QuestionsPerGame,
             GameData.colorNormal.ToColor32(), GameData.colorLight.ToColor32(), 50, null, null);
 
+        TapPlacer.Attach(canvas, this);
         SceneInited();
         InitObservers();
         initSuites();

@@ -155,7 +155,8 @@ public sealed class PuzzleDropTests
         Assert.Equal(expected, ends == "its place" ? run.PlaceOf(first) : run.HomeOf(first), Close);
         Assert.Equal(sound == "good2" ? 1 : 0, run.Count("good2"));
         Assert.Equal(sound == "bad1" ? 1 : 0, run.Count("bad1"));
-        Assert.Null(run.Game.currentJeton);
+        // the second finger's tap picked its piece up: it waits for a place, held
+        Assert.Same(second, run.Game.currentJeton);
 
         // pressed again, the first piece follows a finger once more, unless it is in its place
         run.Host.Drag(run.At(first), new Vector2(-30, -330));
