@@ -123,7 +123,7 @@ public sealed class FocusNavigator : Behaviour
         if (releasePending && now >= releaseAt) endPress();
 
         var keys = Engine.Keyboard.Pressed;
-        bool scanning = Scanning;
+        bool scanning = Scanning, shown = active;
         if (keys.Count > 0 || scanning)
         {
             if (!active) { nextStep = now + ScanSettings.IntervalSeconds(Engine); refresh(); }
@@ -136,7 +136,10 @@ public sealed class FocusNavigator : Behaviour
         }
 
         if (keys.Count > 0) lastActivity = now;
-        foreach (var key in keys) handle(key);
+        // the first key shows where the ring is before anything moves or is pressed; Escape and the
+        // digits do not depend on the ring and act at once
+        foreach (var key in keys)
+            if (shown || key == Key.Escape || Keyboard.DigitOf(key) >= 0) handle(key);
 
         if (now >= nextRefresh) refresh();
         if (scanning && now >= nextStep)

@@ -47,7 +47,11 @@ public static class FocusTargets
     /// <summary>A button covering more than this share of the window is a backdrop.</summary>
     public const float BackdropShare = 0.6f;
     // where a target is tried for being uncovered, as shares of its rectangle from its centre
-    static readonly Vector2[] Samples = { new(0, 0), new(-0.3f, -0.3f), new(0.3f, -0.3f), new(-0.3f, 0.3f), new(0.3f, 0.3f) };
+    static readonly Vector2[] Samples =
+    {
+        new(0, 0), new(-0.3f, -0.3f), new(0.3f, -0.3f), new(-0.3f, 0.3f), new(0.3f, 0.3f),
+        new(-0.45f, -0.45f), new(0.45f, -0.45f), new(-0.45f, 0.45f), new(0.45f, 0.45f),
+    };
 
     [ThreadStatic] static List<GameObject>? orderBuffer;
 
