@@ -52,6 +52,9 @@ public static class GameAssembly
         RegisterComponent<Blink>();
         RegisterComponent<rotation>();
         RegisterComponent<randomParticleRotation>();
+        RegisterComponent<TapPlacer>();
+        RegisterComponent<FocusOrder>();
+        RegisterComponent<FocusNavigator>();
         // games
         RegisterComponent<Cherche>();
         RegisterComponent<Intrus>();

@@ -23,7 +23,7 @@ public sealed class GateKeysTests : IDisposable
     [Theory]
     [InlineData(new[] { Key.Digit5, Key.Digit6 }, "ParentalOK")]
     [InlineData(new[] { Key.Digit6, Key.Digit5 }, "ParentalKO")]
-    public void TheNumberKeysAnswerTheQuestion(Key[] keys, string outcome)
+    public void The_number_keys_answer_the_question(Key[] keys, string outcome)
     {
         var nav = Navigator(host);
         var gate = ShellKit.ShowGateReady(host, 7, 8);
@@ -41,7 +41,7 @@ public sealed class GateKeysTests : IDisposable
     }
 
     [Fact]
-    public void EnterOnTheFocusedDigitTypesItAndEscapeCancelsTheGate()
+    public void Enter_on_the_focused_digit_types_it_and_escape_cancels_the_gate()
     {
         var nav = Navigator(host);
         var gate = ShellKit.ShowGateReady(host, 7, 8);

@@ -40,7 +40,7 @@ public sealed class FocusOrderTests
     }
 
     [Fact]
-    public void TheRingGoesOverEveryUncoveredButtonOnTheWindowInReadingOrderWithHintsLast()
+    public void The_ring_goes_over_every_uncovered_button_on_the_window_in_reading_order_with_hints_last()
     {
         var (assets, host) = Fixture();
         using var _ = assets;
@@ -55,7 +55,7 @@ public sealed class FocusOrderTests
     }
 
     [Fact]
-    public void ArrowsWalkTheOrderAndTheRowsAndEnterPressesTheFocusedButtonOnce()
+    public void Arrows_walk_the_order_and_the_rows_and_enter_presses_the_focused_button_once()
     {
         var (assets, host) = Fixture();
         using var _ = assets;
@@ -84,7 +84,7 @@ public sealed class FocusOrderTests
     }
 
     [Fact]
-    public void EscapePressesTheBackdropWhenTheScreenHasNoWayBack()
+    public void Escape_presses_the_backdrop_when_the_screen_has_no_way_back()
     {
         var (assets, host) = Fixture();
         using var _ = assets;
@@ -98,7 +98,7 @@ public sealed class FocusOrderTests
     }
 
     [Fact]
-    public void ATouchHidesTheRingUntilTheNextKeyAndARingAtRestLeavesTheScreenStill()
+    public void A_touch_hides_the_ring_until_the_next_key_and_a_ring_at_rest_leaves_the_screen_still()
     {
         var (assets, host) = Fixture();
         using var _ = assets;

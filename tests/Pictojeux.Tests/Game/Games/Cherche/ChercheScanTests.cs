@@ -1,7 +1,5 @@
-using System.Numerics;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Input;
-using Pictojeux.Tests.Game.Cherche;
 using static Pictojeux.Tests.Game.Widgets.FocusKit;
 
 namespace Pictojeux.Tests.Game.Games.Cherche;
@@ -14,7 +12,7 @@ public sealed class ChercheScanTests
     [InlineData(2500, 2.5)]
     [InlineData(200, 1.0)]     // faster than a child can follow: held at one second
     [InlineData(9000, 4.0)]
-    public void TheRingStepsOnceEveryIntervalOfTheStoredSetting(int? storedMs, double seconds)
+    public void The_ring_steps_once_every_interval_of_the_stored_setting(int? storedMs, double seconds)
     {
         using var run = ChercheRun.Shipped();
         run.Host.Engine.Settings.SetInt(ScanSettings.ModeKey, 1);
@@ -36,7 +34,7 @@ public sealed class ChercheScanTests
     }
 
     [Fact]
-    public void AClickAnywherePressesTheFocusedTokenNotTheOneUnderThePointer()
+    public void A_click_anywhere_presses_the_focused_token_not_the_one_under_the_pointer()
     {
         using var run = ChercheRun.Shipped();
         var nav = Navigator(run.Host, scan: true);
@@ -53,7 +51,7 @@ public sealed class ChercheScanTests
     }
 
     [Fact]
-    public void OneKeyAloneFindsEveryPictureOfAQuestionAndNoTimeRunsOut()
+    public void One_key_alone_finds_every_picture_of_a_question_and_no_time_runs_out()
     {
         using var run = ChercheRun.Shipped();
         var nav = Navigator(run.Host, scan: true);

@@ -1,7 +1,6 @@
 using Pictojeux.Game.Sound;
 using Pictojeux.Platform.Input;
-using Pictojeux.Tests.Game.Cherche;
-using Pictojeux.Tests.Game.Imagier;
+using Pictojeux.Tests.Game.Games.Cherche;
 using static Pictojeux.Tests.Game.Widgets.FocusKit;
 
 namespace Pictojeux.Tests.Game.Games.Imagier;
@@ -10,7 +9,7 @@ namespace Pictojeux.Tests.Game.Games.Imagier;
 public sealed class ImagierFocusTests
 {
     [Fact]
-    public void MovingTheRingNeverCutsTheTitleAndAPictureRestedOnForASecondSaysItsName()
+    public void Moving_the_ring_never_cuts_the_title_and_a_picture_rested_on_for_a_second_says_its_name()
     {
         using var run = ImagierRun.Shipped();
         var nav = Navigator(run.Host);

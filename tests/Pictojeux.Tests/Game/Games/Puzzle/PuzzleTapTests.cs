@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pictojeux.Game.Widgets;
-using Pictojeux.Tests.Game.Puzzle;
 
 namespace Pictojeux.Tests.Game.Games.Puzzle;
 
@@ -21,7 +20,7 @@ public sealed class PuzzleTapTests
     [InlineData(0, -45, true)]
     [InlineData(60, 0, false)]
     [InlineData(-150, 100, false)]
-    public void ATapOnTheBoardSendsThePieceToThePlaceUnderTheFingerAndJudgesItThere(float dx, float dy, bool snaps)
+    public void A_tap_on_the_board_sends_the_piece_to_the_place_under_the_finger_and_judges_it_there(float dx, float dy, bool snaps)
     {
         using var run = PuzzleRun.Shipped();
         run.UntilPiled();
@@ -49,7 +48,7 @@ public sealed class PuzzleTapTests
     }
 
     [Fact]
-    public void APickedPieceGrowsRisesAndWobblesUntilATapBesideTheBoardPutsItDownWhereItWas()
+    public void A_picked_piece_grows_rises_and_wobbles_until_a_tap_beside_the_board_puts_it_down_where_it_was()
     {
         using var run = PuzzleRun.Shipped();
         run.UntilPiled();
@@ -79,7 +78,7 @@ public sealed class PuzzleTapTests
     }
 
     [Fact]
-    public void ATapOnThePickedPieceAgainPutsItDown()
+    public void A_tap_on_the_picked_piece_again_puts_it_down()
     {
         using var run = PuzzleRun.Shipped();
         run.UntilPiled();
@@ -99,7 +98,7 @@ public sealed class PuzzleTapTests
     }
 
     [Fact]
-    public void DraggingThePickedPieceCancelsThePickAndItsDropIsJudgedWhereItIsLetGo()
+    public void Dragging_the_picked_piece_cancels_the_pick_and_its_drop_is_judged_where_it_is_let_go()
     {
         using var run = PuzzleRun.Shipped();
         run.UntilPiled();
@@ -118,7 +117,7 @@ public sealed class PuzzleTapTests
     }
 
     [Fact]
-    public void PressingAnotherPieceWhileOneIsPickedPutsTheFirstDownUnjudgedAndTheSecondFollowsTheFinger()
+    public void Pressing_another_piece_while_one_is_picked_puts_the_first_down_unjudged_and_the_second_follows_the_finger()
     {
         using var run = PuzzleRun.Shipped();
         run.UntilPiled();

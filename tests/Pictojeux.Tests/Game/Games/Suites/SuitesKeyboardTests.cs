@@ -1,6 +1,5 @@
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Input;
-using Pictojeux.Tests.Game.Suites;
 using static Pictojeux.Tests.Game.Widgets.FocusKit;
 
 namespace Pictojeux.Tests.Game.Games.Suites;
@@ -9,7 +8,7 @@ namespace Pictojeux.Tests.Game.Games.Suites;
 public sealed class SuitesKeyboardTests
 {
     [Fact]
-    public void AStripIsFilledWithTheKeysAloneAndAWrongSlotSendsThePieceHome()
+    public void A_strip_is_filled_with_the_keys_alone_and_a_wrong_slot_sends_the_piece_home()
     {
         using var run = SuitesRun.Shipped();
         var nav = Navigator(run.Host);
@@ -48,7 +47,7 @@ public sealed class SuitesKeyboardTests
     }
 
     [Fact]
-    public void EscapePutsThePickedPieceDownAndTheRingGoesBackToThePieces()
+    public void Escape_puts_the_picked_piece_down_and_the_ring_goes_back_to_the_pieces()
     {
         using var run = SuitesRun.Shipped();
         var nav = Navigator(run.Host);

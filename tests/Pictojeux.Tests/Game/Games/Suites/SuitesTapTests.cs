@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pictojeux.Game.Widgets;
-using Pictojeux.Tests.Game.Suites;
 
 namespace Pictojeux.Tests.Game.Games.Suites;
 
@@ -15,7 +14,7 @@ public sealed class SuitesTapTests
     /// </summary>
     [Theory]
     [MemberData(nameof(SuitesDropTests.Releases), MemberType = typeof(SuitesDropTests))]
-    public void ATapOnASlotIsJudgedAsADropOnItsCentre(int q, char letter, int slot, float dx, float dy, bool takenAsADrop)
+    public void A_tap_on_a_slot_is_judged_as_a_drop_on_its_centre(int q, char letter, int slot, float dx, float dy, bool takenAsADrop)
     {
         using var run = SuitesRun.Shipped();
         run.Reach(q);
