@@ -6,13 +6,14 @@
 #   jit   the game built in Release and run by the .NET runtime (what `dotnet run` starts)
 #   bare  bench/BareWindow, a bare Raylib-cs program drawing the same kind of screen, built with
 #         NativeAOT like the release
+#   barejit  the same bare program built in Release and run by the .NET runtime, the JIT build's yardstick
 # For each start: launch to first drawn frame, launch to a settled title screen (the game's
 # "settled" line: the last frame drawn before half a second without one; the bare program draws
 # the same frame forever, so its first frame is its settled one), peak resident memory (VmHWM)
 # once settled, and CPU over a few idle seconds. Prints the medians as a Markdown table.
 #   ROUNDS=10 IDLE_SECONDS=3 bench/launch/run.sh
 # Targets: the release starts to its first frame within 1.2 x the bare AOT program and peaks
-# within 1.1 x its memory; the JIT build starts within 1.2 x as well.
+# within 1.1 x its memory; the JIT build starts within 1.2 x of the bare JIT program.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 root=$(pwd)
@@ -42,6 +43,7 @@ fi
 dotnet build -c Release src/desktop -o "$work/jit" --nologo -v q -clp:ErrorsOnly >&2
 dotnet publish -c Release -r linux-x64 -p:PublishAot=true -p:NuGetLockFilePath=obj/packages.release.lock.json \
   bench/BareWindow -o "$work/bare" --nologo -v q -clp:ErrorsOnly >&2
+dotnet build -c Release bench/BareWindow -o "$work/barejit" --nologo -v q -clp:ErrorsOnly >&2
 assets="$work/jit/assets"
 
 display=99
@@ -85,13 +87,14 @@ run() {
 
 median() { sort -n | awk '{v[NR] = $1} END {if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
 
-programs=(aot jit bare)
+programs=(aot jit bare barejit)
 for p in "${programs[@]}"; do : > "$work/$p.txt"; done
 for i in $(seq "$ROUNDS"); do
   run aot settled "$aot" --data-dir "$work/data" --lang fr >> "$work/aot.txt"
   run jit settled "$work/jit/Pictojeux" --data-dir "$work/data" --lang fr >> "$work/jit.txt"
   run bare "first frame" "$work/bare/BareWindow" "$assets/sprites" "$assets/fonts/Andika-Regular.ttf" >> "$work/bare.txt"
-  echo "round $i: aot $(tail -1 "$work/aot.txt")  jit $(tail -1 "$work/jit.txt")  bare $(tail -1 "$work/bare.txt")  (first frame ms, settled ms, peak kB, idle CPU %)" >&2
+  run barejit "first frame" "$work/barejit/BareWindow" "$assets/sprites" "$assets/fonts/Andika-Regular.ttf" >> "$work/barejit.txt"
+  echo "round $i: aot $(tail -1 "$work/aot.txt")  jit $(tail -1 "$work/jit.txt")  bare $(tail -1 "$work/bare.txt")  barejit $(tail -1 "$work/barejit.txt")  (first frame ms, settled ms, peak kB, idle CPU %)" >&2
 done
 
 col() { cut -d' ' -f"$2" "$work/$1.txt" | median; }
@@ -104,9 +107,9 @@ done
 echo
 echo "Medians of $ROUNDS interleaved rounds, title screen, 1280 x 720 under Xvfb, $(nproc) cores; release from the $aot_from."
 echo
-echo "| | release (AOT) | JIT | bare Raylib-cs (AOT) | release / bare | JIT / bare |"
-echo "|---|---|---|---|---|---|"
-echo "| launch to first frame (ms) | $aot_first | $jit_first | $bare_first | $(ratio "$aot_first" "$bare_first") | $(ratio "$jit_first" "$bare_first") |"
-echo "| launch to settled title (ms) | $aot_settled | $jit_settled | $bare_settled | $(ratio "$aot_settled" "$bare_settled") | $(ratio "$jit_settled" "$bare_settled") |"
-echo "| peak memory (MB) | $(mb "$aot_peak") | $(mb "$jit_peak") | $(mb "$bare_peak") | $(ratio "$aot_peak" "$bare_peak") | $(ratio "$jit_peak" "$bare_peak") |"
-echo "| CPU while still (% of a core) | $aot_cpu | $jit_cpu | $bare_cpu | | |"
+echo "| | release (AOT) | bare (AOT) | release / bare | JIT build | bare (JIT) | JIT / bare JIT |"
+echo "|---|---|---|---|---|---|---|"
+echo "| launch to first frame (ms) | $aot_first | $bare_first | $(ratio "$aot_first" "$bare_first") | $jit_first | $barejit_first | $(ratio "$jit_first" "$barejit_first") |"
+echo "| launch to settled title (ms) | $aot_settled | $bare_settled | $(ratio "$aot_settled" "$bare_settled") | $jit_settled | $barejit_settled | $(ratio "$jit_settled" "$barejit_settled") |"
+echo "| peak memory (MB) | $(mb "$aot_peak") | $(mb "$bare_peak") | $(ratio "$aot_peak" "$bare_peak") | $(mb "$jit_peak") | $(mb "$barejit_peak") | $(ratio "$jit_peak" "$barejit_peak") |"
+echo "| CPU while still (% of a core) | $aot_cpu | $bare_cpu | | $jit_cpu | $barejit_cpu | |"
