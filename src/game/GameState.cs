@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Pictojeux.Game.Foundation;
 using Pictojeux.Game.Shell;
+using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Core;
 
@@ -58,6 +59,7 @@ public sealed class GameState
     public int lastLoose = -1;
 
     // widgets
+    public readonly Singleton<FocusNavigator> focusNavigator = new();
     /// <summary>A pinch is in progress on some zoom view.</summary>
     public bool zooming;
     /// <summary>A drag is under way on some zoom view; cleared 0.1 s after the finger lifts or leaves.</summary>

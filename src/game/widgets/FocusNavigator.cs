@@ -41,9 +41,7 @@ public sealed class FocusNavigator : Behaviour
     /// <summary>How often the targets are looked for again while nothing is pressed.</summary>
     public const float RefreshTime = 0.2f;
 
-    static FocusNavigator? _instance;
-    static FocusNavigator() => Engine.Created += _ => _instance = null;
-    public static FocusNavigator? instance => _instance;
+    public static FocusNavigator? instance => GameState.Current.focusNavigator.Value;
 
     /// <summary>Scanning for this run whatever the stored setting says.</summary>
     public bool scanForced;
@@ -58,10 +56,10 @@ public sealed class FocusNavigator : Behaviour
     /// <summary>Puts a navigator above every screen of this engine, for the whole run.</summary>
     public static FocusNavigator Install(Engine engine, bool scan = false)
     {
-        if (_instance != null && _instance.Engine == engine && !_instance.IsDestroyed)
+        if (GameState.Of(engine).focusNavigator.Value is { } existing)
         {
-            _instance.scanForced |= scan;
-            return _instance;
+            existing.scanForced |= scan;
+            return existing;
         }
         var g = new GameObject(engine, "FocusNavigator");
         engine.DontDestroyOnLoad(g);
@@ -78,7 +76,7 @@ public sealed class FocusNavigator : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        GameState.Of(Engine).focusNavigator.Claim(this);
         ring = new FocusRing(Engine);
     }
 
@@ -92,11 +90,6 @@ public sealed class FocusNavigator : Behaviour
     {
         Engine.EventSystem.Pressing -= pointerPressing;
         if (Engine.EventSystem.Intercept == intercept) Engine.EventSystem.Intercept = null;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 
     // A touch of a finger or the mouse means the child points again: the ring goes until the next key.

@@ -53,8 +53,6 @@ public static class FocusTargets
         new(-0.45f, -0.45f), new(0.45f, -0.45f), new(-0.45f, 0.45f), new(0.45f, 0.45f),
     };
 
-    [ThreadStatic] static List<GameObject>? orderBuffer;
-
     /// <summary>The targets in order; <paramref name="backdrop"/> is the front-most backdrop, if any.</summary>
     public static List<FocusTarget> Collect(Engine engine, TapPlacer? placer, out GameObject? backdrop)
     {
@@ -69,7 +67,7 @@ public static class FocusTargets
             return list;
         }
 
-        var order = orderBuffer ??= new();
+        var order = new List<GameObject>();
         Drawing.CollectDrawOrder(engine, order);
         foreach (var g in order)
         {
@@ -80,7 +78,6 @@ public static class FocusTargets
                 else list.Add(t);
             }
         }
-        order.Clear();
         Order(list);
         return list;
     }
