@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Pictojeux.Platform.Backends;
 using Pictojeux.Platform.Content;
 using Raylib_cs;
@@ -8,15 +9,26 @@ namespace Pictojeux.Desktop.Backend;
 /// Sounds on the Raylib audio device: each clip is decoded once, and every voice beyond the first
 /// that plays it at the same time gets an alias sharing the samples. Without a device every voice
 /// runs silently for its clip's length, so whatever waits for a sound still sees it end.
+/// The device mixes on a thread of its own, which may be inside a sound's buffer for a moment
+/// after the sound is stopped: so a stopped alias is kept for the clip's next voice rather than
+/// freed, and a clip no screen uses is let go only when none of its voices has played for a while.
 /// </summary>
 public sealed class RaylibAudio : IAudioOutput, IDisposable
 {
+    /// <summary>How long a stopped sound stays untouched before its memory may go: many mixing rounds.</summary>
+    static readonly TimeSpan Quiet = TimeSpan.FromSeconds(0.5);
+
     Log? log;
     readonly List<IVoice> voices = new();
     readonly List<ClipSound> loaded = new();
+    readonly HashSet<ClipSound> releasing = new();
+    readonly Stopwatch clock = Stopwatch.StartNew();
 
     /// <summary>False until <see cref="Open"/> found a device.</summary>
     public bool Available { get; private set; }
+
+    /// <summary>Clips whose samples are decoded in memory.</summary>
+    public int SoundsHeld => loaded.Count;
 
     public void Open(Log log)
     {
@@ -32,17 +44,21 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         void Advance(float dt);
     }
 
-    /// <summary>A clip's decoded sound, and whether a voice already plays it.</summary>
-    sealed class ClipSound(Sound sound, bool valid)
+    /// <summary>A clip's decoded sound, its spare aliases, and how many voices play it.</summary>
+    sealed class ClipSound(AudioClip clip, Sound sound, bool valid)
     {
+        public readonly AudioClip Clip = clip;
         public readonly Sound Sound = sound;
         public readonly bool Valid = valid;
-        public bool InUse;
+        public bool BaseInUse;
+        public int Voices;
+        public TimeSpan LastStop;
+        public readonly Stack<Sound> SpareAliases = new();
     }
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
-        IVoice voice = Available && SoundFor(clip) is { } cs ? new DeviceVoice(cs, volume, loop) : new SilentVoice(clip.Length, volume, loop);
+        IVoice voice = Available && SoundFor(clip) is { } cs ? new DeviceVoice(this, cs, volume, loop) : new SilentVoice(clip.Length, volume, loop);
         voices.Add(voice);
         return voice;
     }
@@ -54,10 +70,11 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             var sound = Raylib.LoadSound(clip.FilePath);
             bool ok = Raylib.IsSoundValid(sound);
             if (!ok) log?.Error($"sound not loaded: {clip.FilePath}");
-            cs = new ClipSound(sound, ok);
+            cs = new ClipSound(clip, sound, ok);
             clip.BackendHandle = cs;
             if (ok) loaded.Add(cs);
         }
+        releasing.Remove(cs);   // wanted again
         return cs.Valid ? cs : null;
     }
 
@@ -68,22 +85,52 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             voices[i].Advance(deltaTime);
             if (voices[i].Finished) voices.RemoveAt(i);
         }
+        if (releasing.Count > 0) FreeQuietClips();
+    }
+
+    public void Release(IReadOnlySet<AudioClip> inUse)
+    {
+        foreach (var cs in loaded)
+            if (!inUse.Contains(cs.Clip)) releasing.Add(cs);
+        FreeQuietClips();
+    }
+
+    void FreeQuietClips()
+    {
+        var now = clock.Elapsed;
+        foreach (var cs in releasing.ToArray())
+        {
+            if (cs.Voices > 0 || now - cs.LastStop < Quiet) continue;
+            releasing.Remove(cs);
+            Free(cs);
+            loaded.Remove(cs);
+            cs.Clip.BackendHandle = null;
+        }
+    }
+
+    static void Free(ClipSound cs)
+    {
+        while (cs.SpareAliases.Count > 0) Raylib.UnloadSoundAlias(cs.SpareAliases.Pop());
+        Raylib.UnloadSound(cs.Sound);
     }
 
     sealed class DeviceVoice : IVoice
     {
+        readonly RaylibAudio owner;
         readonly ClipSound clip;
         readonly bool alias;
         Sound sound;
         bool stopped, paused;
         float volume;
 
-        public DeviceVoice(ClipSound clip, float volume, bool loop)
+        public DeviceVoice(RaylibAudio owner, ClipSound clip, float volume, bool loop)
         {
+            this.owner = owner;
             this.clip = clip;
-            alias = clip.InUse;
-            sound = alias ? Raylib.LoadSoundAlias(clip.Sound) : clip.Sound;
-            clip.InUse = true;
+            alias = clip.BaseInUse;
+            sound = !alias ? clip.Sound : clip.SpareAliases.Count > 0 ? clip.SpareAliases.Pop() : Raylib.LoadSoundAlias(clip.Sound);
+            if (!alias) clip.BaseInUse = true;
+            clip.Voices++;
             this.volume = volume;
             Loop = loop;
             Raylib.SetSoundVolume(sound, volume);
@@ -106,7 +153,10 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             if (stopped) return;
             Raylib.StopSound(sound);
             stopped = true;
-            if (alias) Raylib.UnloadSoundAlias(sound); else clip.InUse = false;
+            // the mixing thread may still be reading this buffer: keep it for the next voice instead of freeing it
+            if (alias) clip.SpareAliases.Push(sound); else clip.BaseInUse = false;
+            clip.Voices--;
+            clip.LastStop = owner.clock.Elapsed;
         }
 
         public void Pause(bool p)
@@ -148,8 +198,13 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         foreach (var v in voices) v.Stop();
         voices.Clear();
-        foreach (var cs in loaded) Raylib.UnloadSound(cs.Sound);
+        // the buffers go before the device (freeing takes the device's lock), once the mixer has left them
+        var lastStop = loaded.Count == 0 ? TimeSpan.Zero : loaded.Max(cs => cs.LastStop);
+        var wait = Quiet - (clock.Elapsed - lastStop);
+        if (Available && wait > TimeSpan.Zero) Thread.Sleep(wait);
+        foreach (var cs in loaded) Free(cs);
         loaded.Clear();
+        releasing.Clear();
         if (Available) Raylib.CloseAudioDevice();
     }
 }

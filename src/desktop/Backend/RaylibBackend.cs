@@ -40,6 +40,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>Frames actually drawn so far.</summary>
     public long FramesDrawn => renderer.FramesDrawn;
+    /// <summary>Sprite textures and decoded sounds held now.</summary>
+    public (int textures, int sounds) Held => (renderer.TexturesHeld, audio.SoundsHeld);
 
     public void Dispose()
     {

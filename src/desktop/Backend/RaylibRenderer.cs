@@ -37,8 +37,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Finds the font (logging when it falls back).</summary>
     public void Start() => text ??= new TextRenderer(log, fontFile);
 
+    /// <summary>Sprite textures held on the graphics card.</summary>
+    public int TexturesHeld => textures.Count;
+
+    public void Release(IReadOnlySet<Sprite> inUse) => textures.Release(inUse);
+
     public void BeginFrame(EngineColor background)
     {
+        textures.FlushRetired();
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         if (!hasTarget || target.Texture.Width != w || target.Texture.Height != h)
         {
@@ -124,6 +130,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         text?.Dispose();
+        textures.Dispose();
         shaders.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;

@@ -57,6 +57,11 @@ public interface IAudioOutput
     IAudioVoice Play(AudioClip clip, float volume, bool loop);
     /// <summary>Called every frame with the frame's length so voices can advance.</summary>
     void Update(float deltaTime);
+    /// <summary>
+    /// The screens changed: the decoded sound of every clip outside <paramref name="inUse"/> may go,
+    /// once nothing plays it any more (a clip played again later is decoded again).
+    /// </summary>
+    void Release(IReadOnlySet<AudioClip> inUse);
 }
 
 /// <summary>Four corners in window pixels, origin top-left, y down: top-left, top-right, bottom-right, bottom-left.</summary>
@@ -109,6 +114,11 @@ public interface IRenderer
     void DrawText(in TextDraw text);
     void DrawParticle(in ParticleDraw particle);
     void EndFrame();
+    /// <summary>
+    /// Between two frames, after the screens changed: the texture of every sprite outside
+    /// <paramref name="inUse"/> may go (a sprite drawn again later is loaded again).
+    /// </summary>
+    void Release(IReadOnlySet<Sprite> inUse);
 }
 
 public interface IScreenCapture

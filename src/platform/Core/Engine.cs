@@ -30,7 +30,8 @@ public enum FramePhase { Idle, SceneLoads, Input, Starts, Updates, DelayedCalls,
 ///   5. routines waiting for a frame or for seconds;
 ///   6. tweens, then sound voices advance;
 ///   7. routines waiting for the end of the frame;
-///   8. plain scene loads, then destruction takes effect (children with their parent);
+///   8. plain scene loads, then destruction takes effect (children with their parent); after a
+///      load that replaced the screens, the backend lets go of what no live object uses;
 ///   9. drawing, when anything on screen changed.
 /// While the window is in the background (<see cref="Paused"/>) a frame does only step 9: time,
 /// behaviours, delayed calls, routines, tweens and sounds all wait where they are.
@@ -155,6 +156,7 @@ public sealed class Engine : IDisposable
         Phase = FramePhase.Destruction;
         Scenes.ApplyDue(background: false);
         Lifecycle.FlushDestroyed();
+        if (Scenes.TakeScreensReplaced()) ResourceRelease.Run(this);
 
         return DrawIfDirty();
     }

@@ -14,6 +14,7 @@ public sealed class Scenes
     readonly Scene detached;     // templates and prototypes: never loaded, never awake
     readonly List<(string name, LoadSceneMode mode, long dueFrame, bool background)> pending = new();
     long loadCounter;
+    bool screensReplaced;
 
     internal Scenes(Engine engine)
     {
@@ -58,6 +59,14 @@ public sealed class Scenes
 
     public bool HasPendingLoad => pending.Count > 0;
 
+    /// <summary>Whether a load has replaced the screens since the last call.</summary>
+    internal bool TakeScreensReplaced()
+    {
+        bool r = screensReplaced;
+        screensReplaced = false;
+        return r;
+    }
+
     internal void ApplyDue(bool background)
     {
         if (pending.Count == 0) return;
@@ -95,6 +104,7 @@ public sealed class Scenes
                 old.IsLoaded = false;
             }
             loaded.Clear();
+            screensReplaced = true;
         }
         scene.order = ++loadCounter;
         loaded.Add(scene);

@@ -33,10 +33,16 @@ public sealed class HeadlessScreen : IScreen
     public int Height { get; set; } = 720;
 }
 
-/// <summary>Counts frames and keeps the draw calls of the last frame.</summary>
+/// <summary>Counts frames, keeps the draw calls of the last frame, and the sprites it holds as a window holds textures.</summary>
 public sealed class HeadlessRenderer : IRenderer
 {
+    readonly HashSet<Sprite> held = new(ReferenceEqualityComparer.Instance);
+
     public int FramesDrawn { get; private set; }
+    /// <summary>Sprites drawn since they were last released: the textures a window would hold.</summary>
+    public IReadOnlyCollection<Sprite> HeldSprites => held;
+    /// <summary>Sprites let go so far.</summary>
+    public int Released { get; private set; }
     public List<ImageDraw> Images { get; } = new();
     public List<TextDraw> Texts { get; } = new();
     public List<ParticleDraw> Particles { get; } = new();
@@ -50,11 +56,15 @@ public sealed class HeadlessRenderer : IRenderer
         Images.Clear(); Texts.Clear(); Particles.Clear(); Outlines = 0;
     }
 
-    public void DrawImage(in ImageDraw image) { if (Record) Images.Add(image); }
-    public void DrawOutline(in OutlineDraw outline) => Outlines++;
+    public void DrawImage(in ImageDraw image) { Hold(image.Sprite); if (Record) Images.Add(image); }
+    public void DrawOutline(in OutlineDraw outline) { Hold(outline.Sprite); Outlines++; }
     public void DrawText(in TextDraw text) { if (Record) Texts.Add(text); }
-    public void DrawParticle(in ParticleDraw particle) { if (Record) Particles.Add(particle); }
+    public void DrawParticle(in ParticleDraw particle) { Hold(particle.Sprite); if (Record) Particles.Add(particle); }
     public void EndFrame() { }
+
+    void Hold(Sprite? sprite) { if (sprite != null) held.Add(sprite); }
+
+    public void Release(IReadOnlySet<Sprite> inUse) => Released += held.RemoveWhere(s => !inUse.Contains(s));
 }
 
 /// <summary>One sound that was played: which clip, when, how loud, and when it stopped.</summary>
@@ -81,6 +91,7 @@ public sealed class HeadlessAudio : IAudioOutput
 
     sealed class Voice(HeadlessAudio owner, PlayedSound record, float length) : IAudioVoice
     {
+        public string Clip => record.Clip;
         public double elapsed;
         bool stopped, paused;
         public bool IsPlaying => !stopped && !paused;
@@ -98,8 +109,20 @@ public sealed class HeadlessAudio : IAudioOutput
         }
     }
 
+    readonly HashSet<AudioClip> held = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Clips played since they were last released: the sounds a device would keep decoded.</summary>
+    public IReadOnlyCollection<AudioClip> HeldClips => held;
+
+    public void Release(IReadOnlySet<AudioClip> inUse)
+    {
+        var playing = new HashSet<string>(voices.Where(v => !v.Stopped).Select(v => v.Clip));
+        held.RemoveWhere(c => !inUse.Contains(c) && !playing.Contains(c.Name));
+    }
+
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
+        held.Add(clip);
         var rec = new PlayedSound { Clip = clip.Name, File = clip.FilePath, StartTime = now, Length = clip.Length, Volume = volume, StartVolume = volume, Loop = loop };
         Played.Add(rec);
         var v = new Voice(this, rec, clip.Length);
