@@ -58,7 +58,7 @@ public sealed class DesktopHost
         });
         backend.Start();
         // Without its start scene the game shows an empty window and says why, so the rest (inspector, log) still works.
-        if (!engine.Scenes.LoadNow(options.Scene, LoadSceneMode.Single))
+        if (!Game.Shell.StartScreen.Open(engine, options.Scene))
             log.Error($"start scene \"{options.Scene}\" could not be loaded: the window stays empty");
 
         // A polite kill (logout, test harness) closes like the window's close button: settings saved.

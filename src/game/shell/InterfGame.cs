@@ -22,6 +22,9 @@ public sealed class InterfGame : BGBehaviour
     public bool fromHome = true;
     public string? screenToLoad;
     public bool loadingScreen;
+    // what the screen on show last reported: a game opened together with this layer may report
+    // before the layer's first frame, and its buttons must show then
+    bool overGame;
 
     public static InterfGame? instance => GameState.Current.interfGame.Value;
 
@@ -47,6 +50,7 @@ public sealed class InterfGame : BGBehaviour
         back?.onClick.AddListener(clickBack);
         instruction = button(instructionChild);
         instruction?.onClick.AddListener(clickInstruction);
+        showButtons(overGame);
     }
 
     public void loadScreen(string screen, TransitionType transition)
@@ -130,6 +134,7 @@ public sealed class InterfGame : BGBehaviour
 
     void showButtons(bool show)
     {
+        overGame = show;
         if (Component.Alive(back)) back!.GameObject.SetActive(show);
         if (Component.Alive(instruction)) instruction!.GameObject.SetActive(show);
     }
@@ -144,8 +149,11 @@ public sealed class InterfGame : BGBehaviour
         var g = GameObject.Find(child);
         if (g is null) return null;
         var b = g.GetComponent<Button>();
-        if (b is null) Engine.Log.Error($"{layoutName}: {g.Path}: no Button");
-        g.SetActive(false);
+        if (b is null)
+        {
+            Engine.Log.Error($"{layoutName}: {g.Path}: no Button");
+            g.SetActive(false);
+        }
         return b;
     }
 }

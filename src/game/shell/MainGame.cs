@@ -15,7 +15,8 @@ public sealed class MainGame : Behaviour
     protected override void Start()
     {
         Engine.DontDestroyOnLoad(GameObject);
-        // Started without the title screen: go straight to the menu.
-        if (!Engine.Scenes.IsLoaded(homeScene)) Engine.Scenes.LoadScene(menuScene);
+        // Started alone, with no screen at all: go straight to the menu. A screen opened on its own
+        // (the title, or any screen named on the command line) came with it and stays.
+        if (Engine.Scenes.Loaded.All(s => s.Name == InterfGame.layoutName || s.Roots.Count == 0)) Engine.Scenes.LoadScene(menuScene);
     }
 }
