@@ -52,6 +52,7 @@ public static class GameAssembly
         RegisterComponent<Blink>();
         RegisterComponent<rotation>();
         RegisterComponent<randomParticleRotation>();
+        RegisterComponent<CoverWindow>();
         RegisterComponent<TapPlacer>();
         RegisterComponent<FocusOrder>();
         RegisterComponent<FocusNavigator>();
