@@ -48,7 +48,7 @@ public sealed class DesktopHost
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var log = new Log(Console.Error);
-        var backend = new RaylibBackend(log, Path.Combine(assets, "fonts", "Andika-Regular.ttf"), options.LinksToLog);
+        var backend = new RaylibBackend(log, Path.Combine(assets, "fonts", "Andika-Regular.ttf"), options.LinksToLog, options.Fullscreen);
         var engine = new Engine(backend, new EngineOptions
         {
             AssetsRoot = assets,
@@ -99,7 +99,7 @@ public sealed class DesktopHost
             var start = clock.Elapsed;
             float dt = (float)Math.Min((start - last).TotalSeconds, MaxFrameTime);
             last = start;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) { Raylib.ToggleBorderlessWindowed(); engine.MarkDirty(); }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) backend.Display.Toggle();
             bool paused = backend.Input.Paused;
             if (paused != wasPaused || Raylib.IsWindowResized()) engine.MarkDirty();   // the window may have lost its picture
             wasPaused = paused;

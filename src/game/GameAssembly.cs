@@ -6,6 +6,7 @@ using Pictojeux.Game.Games.Intrus;
 using Pictojeux.Game.Games.Puzzle;
 using Pictojeux.Game.Games.Suites;
 using Pictojeux.Game.Shell;
+using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Sound;
 using Pictojeux.Game.Widgets;
 using static Pictojeux.Platform.Content.LayoutTypes;
@@ -38,6 +39,11 @@ public static class GameAssembly
         RegisterComponent<PGate>();
         RegisterComponent<CreditLink>();
         RegisterComponent<HideIfNotFr>();
+        // the grown-ups' corner
+        RegisterComponent<ParentsDoor>();
+        RegisterComponent<ParentsScreen>();
+        RegisterComponent<PlayLimit>();
+        RegisterComponent<RestingButton>();
         // sound
         RegisterComponent<ClipSon>();
         RegisterComponent<ClipSonArrayScripts>();
@@ -62,5 +68,6 @@ public static class GameAssembly
         RegisterComponent<Suites>();
         RegisterComponent<Puzzle>();
         RegisterComponent<Imagier>();
+        CornerApply.register();
     }
 }

@@ -115,6 +115,8 @@ def buttons():
             + place(icon("adult", fill="#3C8CE6"), 6, 20, 0.30 * 400 / 200 * 0.72)
             + place(icon("lock", fill="#F7C820", shade="#B0B0B0"), 88, 76, 0.26 * 400 / 200 * 0.8))
     add("controle_parental", 256, 256, gate, 200, 200)
+    # the grown-ups' corner on the menu: a padlock, in the dark ring so it reads as "not for play"
+    add("bt_parents", 160, 160, round_button(icon("lock", fill="#F7C820", shade="#B0B0B0"), fill=LIGHT, ring=DARK), 200, 200)
     for name, fill, ring, cart in (("ui/bt_achat", NORMAL, DARK, "#FFFFFF"),
                                    ("ui/bt_achat_export", "#FFFFFF", NORMAL, LIGHT)):
         pill = ('<rect x="8" y="14" width="384" height="120" rx="60" fill="%s" opacity="0.35"/>'

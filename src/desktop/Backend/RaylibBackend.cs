@@ -12,11 +12,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
     readonly RaylibRenderer renderer;
     readonly RaylibAudio audio = new();
 
-    public RaylibBackend(Log log, string? fontFile, bool linksToLog)
+    public RaylibBackend(Log log, string? fontFile, bool linksToLog, bool fullscreenChosen = false)
     {
         this.log = log;
         renderer = new RaylibRenderer(log, fontFile);
         Input = new RaylibInput();
+        Display = new RaylibDisplay(fullscreenChosen);
         Capture = new RaylibCapture(renderer);
         Browser = linksToLog ? new LoggedBrowser(log) : new SystemBrowser(log);
         // with links kept in the log, shares stay there too: no file manager pops up in tests
@@ -30,6 +31,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public IScreenCapture Capture { get; }
     public IBrowser Browser { get; }
     public IShareTarget Share { get; }
+    public RaylibDisplay Display { get; }
+    IDisplayMode? IBackend.Display => Display;
 
     /// <summary>Opens the sound device and the font, once the engine's log has its file, so what fails is in it.</summary>
     public void Start()

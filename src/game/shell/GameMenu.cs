@@ -44,7 +44,7 @@ public sealed class GameMenu : SceneBase
         Engine.EventBus.PostNotification(this, GameEvents.MenuInited);
 
         var icons = menuRoot.Find("iconselection");
-        var games = GameMenuDocument.Games(Engine, gameData);
+        var games = Parents.MenuGames.shown(Engine, GameMenuDocument.Games(Engine, gameData));
         for (int i = 0; i < games.Count && gameButton != null; i++)
         {
             var g = games[i];

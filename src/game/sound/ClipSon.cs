@@ -40,6 +40,9 @@ public sealed partial class ClipSon : BGBehaviour
 
     public AudioSource? audioSource => source;
 
+    /// <summary>What the player's own volume is multiplied by: the global volume and the grown-ups' gain for its kind.</summary>
+    public float outputGain => globalVolume * SoundMix.gain(typeSon);
+
     public static ClipSon create(string soundName, string _type, float _volume, bool _loop)
     {
         if (_type == "voix") killVoix(false);
@@ -82,7 +85,7 @@ public sealed partial class ClipSon : BGBehaviour
         traceDebug("joue son : " + path + sonname + " (" + lang + ")");
         source = AddComponent<AudioSource>();
         source.Clip = clip;
-        source.Volume = volume * globalVolume;
+        source.Volume = volume * outputGain;
         source.Loop = loop;
         source.Play();
         soundinited = true;
@@ -106,7 +109,7 @@ public sealed partial class ClipSon : BGBehaviour
         bool running = soundinited && (paused || source?.IsPlaying == true);
         if (!running) kill(false, false);
         else if (fadeout) kill(true, false);
-        else if (source != null) source.Volume = volume * globalVolume;
+        else if (source != null) source.Volume = volume * outputGain;
     }
 
     protected override void OnApplicationPause(bool pause) => paused = pause;
@@ -119,7 +122,7 @@ public sealed partial class ClipSon : BGBehaviour
         {
             fadeout = true;
             volume *= fadeStep;
-            if (source != null) source.Volume = volume * globalVolume;
+            if (source != null) source.Volume = volume * outputGain;
             if (volume < fadeEnd) remove();
             return;
         }
@@ -130,7 +133,7 @@ public sealed partial class ClipSon : BGBehaviour
     public void setVolume(float vol)
     {
         volume = vol;
-        if (source != null) source.Volume = vol * globalVolume;
+        if (source != null) source.Volume = vol * outputGain;
     }
 
     void remove()

@@ -15,6 +15,8 @@ public interface IBackend
     IScreenCapture Capture { get; }
     IBrowser Browser { get; }
     IShareTarget Share { get; }
+    /// <summary>The window's mode; null where there is no window to change.</summary>
+    IDisplayMode? Display => null;
 }
 
 /// <summary>The drawable area in pixels.</summary>

@@ -17,12 +17,16 @@ public sealed class Localization
 
     public IReadOnlyList<string> Languages { get; }
 
+    /// <summary>The language the engine was started with (the command line's), or null when it took the system's.</summary>
+    public string? Requested { get; }
+
     /// <summary>Raised after the current language changes.</summary>
     public event Action? LanguageChanged;
 
     internal Localization(Engine engine, string? requested)
     {
         this.engine = engine;
+        Requested = requested;
         var languages = new List<string>();
         var file = Path.Combine(engine.Resources.Root, "translations.json");
         if (File.Exists(file))

@@ -15,6 +15,7 @@ public sealed class HeadlessBackend : IBackend
     public HeadlessBrowser BrowserImpl { get; } = new();
     public HeadlessShare ShareImpl { get; } = new();
     public HeadlessCapture CaptureImpl { get; }
+    public HeadlessDisplay DisplayImpl { get; } = new();
 
     public HeadlessBackend() => CaptureImpl = new HeadlessCapture(ScreenImpl);
 
@@ -25,6 +26,7 @@ public sealed class HeadlessBackend : IBackend
     public IScreenCapture Capture => CaptureImpl;
     public IBrowser Browser => BrowserImpl;
     public IShareTarget Share => ShareImpl;
+    public IDisplayMode Display => DisplayImpl;
 }
 
 public sealed class HeadlessScreen : IScreen

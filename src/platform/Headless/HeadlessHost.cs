@@ -15,7 +15,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessBackend Backend { get; } = new();
     public Engine Engine { get; }
 
-    public HeadlessHost(string assetsRoot, string? dataFolder = null, string language = "fr", int seed = 1234, int width = 1280, int height = 720)
+    public HeadlessHost(string assetsRoot, string? dataFolder = null, string? language = "fr", int seed = 1234, int width = 1280, int height = 720)
     {
         Backend.ScreenImpl.Width = width;
         Backend.ScreenImpl.Height = height;

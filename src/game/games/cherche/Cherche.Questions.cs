@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pictojeux.Game.Shell;
+using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Sound;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Core;
@@ -59,10 +60,11 @@ public sealed partial class Cherche
         numQuestion++;
         if (numQuestion == QuestionsPerGame)
         {
+            GameProgress.finished(this);
             var seq = ClipSonArray.create(new List<string> { "cherche_end", "delay0.8" });
             seq.finSon = finJeu;
         }
-        else askQuestion();
+        else if (!PlayLimit.endsHere()) askQuestion();
     }
 
     public void finJeu()

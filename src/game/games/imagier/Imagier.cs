@@ -13,7 +13,7 @@ namespace Pictojeux.Game.Games.Imagier;
 /// No questions and no end: the child leaves with the back button. A picture or tab the focus
 /// ring rests on says its name too, unless something is being said.
 /// </summary>
-public sealed class Imagier : SceneBase, IFocusRestHandler
+public sealed partial class Imagier : SceneBase, IFocusRestHandler
 {
     public const float PressScale = 1.3f;
     public const float ScaleTime = 0.2f;

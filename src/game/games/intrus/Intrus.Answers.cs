@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pictojeux.Game.Shell;
+using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Sound;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Components;
@@ -65,6 +66,7 @@ public sealed partial class Intrus
         else
         {
             // the board stays and kill stays true: nothing is taken any more
+            GameProgress.finished(this);
             var seq = ClipSonArray.create(new List<string> { "intrus_end", "delay0.8" });
             seq.finSon = finJeu;
         }

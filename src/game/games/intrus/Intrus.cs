@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pictojeux.Game.Foundation;
+using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Shell;
 using Pictojeux.Game.Sound;
 using Pictojeux.Game.Widgets;
@@ -66,6 +67,7 @@ public sealed partial class Intrus : SceneBase
 
     public void remplisTableau()
     {
+        if (numQuestion > 0 && PlayLimit.endsHere()) return;
         numIntrusProprietee = intEntre1et(nprop);
         numIntrusObjet = ordreQuestions[numQuestion];
         trace(numIntrusObjet, numIntrusProprietee);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pictojeux.Game.Shell;
+using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Sound;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Core;
@@ -59,6 +60,7 @@ public sealed partial class Puzzle
 
     public void sonFinJeu()
     {
+        GameProgress.finished(this);
         var seq = ClipSonArray.create(new List<string> { "delay1", "puzzle_end" });
         seq.finSon = finJeu;
     }

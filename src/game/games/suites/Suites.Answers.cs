@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Pictojeux.Game.Shell;
+using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Sound;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Components;
@@ -88,6 +89,7 @@ public sealed partial class Suites
         }
         else
         {
+            GameProgress.finished(this);
             var seq = ClipSonArray.create(new List<string> { EndVoice, "delay0.8" });
             seq.finSon = finJeu;
         }

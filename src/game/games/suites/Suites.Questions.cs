@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pictojeux.Game.Foundation;
+using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
@@ -11,6 +12,7 @@ public sealed partial class Suites
 {
     public void askQuestion()
     {
+        if (numQuestion > 0 && PlayLimit.endsHere()) return;
         traceDebug(" ");
         traceDebug(" ");
 
