@@ -56,7 +56,8 @@ public sealed class CornerRun : IDisposable
         Host.RunFrames(3);
         Host.Tap(Host.Find("bt_play")!);
         Assert.True(Host.RunUntil(() => Menu is { View.PageCount: > 0 } && !InterfGame.instance!.loadingScreen, 300));
-        Host.RunSeconds(1);
+        // the arrival glide from the last card back to the first, at its slow rate
+        Host.RunSeconds(3);
         return Menu!;
     }
 
@@ -64,6 +65,8 @@ public sealed class CornerRun : IDisposable
     public ParentsScreen ToCorner()
     {
         if (Menu is null) ToMenu();
+        Assert.True(Host.RunUntil(() => !InterfGame.instance!.loadingScreen, 300));
+        Host.RunSeconds(0.6);
         TapDoorAndAnswer(5, 6);
         Assert.True(Host.RunUntil(() => Corner is { rows.Count: > 0 } && !InterfGame.instance!.loadingScreen, 300));
         Host.RunSeconds(0.5);
