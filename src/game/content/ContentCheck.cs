@@ -91,7 +91,7 @@ public static partial class ContentCheck
             foreach (var s in FixedSprites) Sprite(s, "fixed sprite");
             foreach (var t in FixedTerms) Term(t, "fixed term");
             foreach (var t in Shell.Parents.ParentsScreen.terms) Term(t, "the grown-ups' corner");
-            var voices = new List<string>(FixedVoices);
+            var voices = new List<string>(FixedVoices) { Shell.Parents.PlayLimit.goodbyeVoice };
             voices.AddRange(PictureVoices());
             voices.AddRange(Cherche());
             Suites();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pictojeux.Game.Foundation;
-using Pictojeux.Game.Sound;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Core;
 

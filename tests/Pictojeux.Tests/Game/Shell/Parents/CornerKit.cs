@@ -1,6 +1,5 @@
 using Pictojeux.Game.Shell;
 using Pictojeux.Game.Shell.Parents;
-using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
 
@@ -26,7 +25,7 @@ public sealed class CornerRun : IDisposable
     HeadlessHost NewHost(string? language, int width, int height)
     {
         Pictojeux.Game.GameAssembly.Register();
-        Layouts.RegisterAssembly(typeof(CornerRun).Assembly);
+        TestComponents.RegisterAll(typeof(CornerRun).Assembly);
         return new HeadlessHost(TestSupport.Assets, Data, language, 1234, width, height);
     }
 

@@ -13,7 +13,7 @@ public sealed class CornerSettingEffectsTests : IDisposable
     public void Dispose() => run.Dispose();
 
     [Fact]
-    public void TheLanguagesAreTheShippedOnesEachByItsOwnName()
+    public void The_languages_are_the_shipped_ones_each_by_its_own_name()
     {
         var corner = run.ToCorner();
         var names = corner.row("language")!.buttons.Select(b => b.button.Find("label")!.GetComponent<Text>()!.Value).ToList();
@@ -24,7 +24,7 @@ public sealed class CornerSettingEffectsTests : IDisposable
     }
 
     [Fact]
-    public void AnotherLanguageChangesTheScreenTheVoicesAndTheNextRun()
+    public void Another_language_changes_the_screen_the_voices_and_the_next_run()
     {
         run.ToCorner();
         Assert.Equal("Coin des parents", run.Host.Find("title")!.GetComponent<Text>()!.Value);
@@ -45,7 +45,7 @@ public sealed class CornerSettingEffectsTests : IDisposable
     }
 
     [Fact]
-    public void VoiceAndEffectVolumesReachTheSoundsAlreadyPlayingEachApart()
+    public void Voice_and_effect_volumes_reach_the_sounds_already_playing_each_apart()
     {
         run.ToCorner();
         ClipSon.create("cherche_instruction", "voix", 1, false);
@@ -88,7 +88,7 @@ public sealed class CornerSettingEffectsTests : IDisposable
     }
 
     [Fact]
-    public void FullScreenChangesTheWindowAndIsTakenAgainAtTheNextStart()
+    public void Full_screen_changes_the_window_and_is_taken_again_at_the_next_start()
     {
         run.ToCorner();
         var display = run.Host.Backend.DisplayImpl;
@@ -104,7 +104,7 @@ public sealed class CornerSettingEffectsTests : IDisposable
     }
 
     [Fact]
-    public void HiddenGamesLeaveTheMenuButTheLastOneStays()
+    public void Hidden_games_leave_the_menu_but_the_last_one_stays()
     {
         run.ToCorner();
         run.TapChoice("games", "game_cherche");
@@ -128,7 +128,7 @@ public sealed class CornerSettingEffectsTests : IDisposable
     }
 
     [Fact]
-    public void ColourHelpAndScanningAreStoredUnderTheirKeys()
+    public void Colour_help_and_scanning_are_stored_under_their_keys()
     {
         run.ToCorner();
         run.TapChoice("colours", "colours_on");
@@ -146,7 +146,7 @@ public sealed class CornerSettingEffectsTests : IDisposable
     }
 
     [Fact]
-    public void ResetAsksForASecondTapThenForgetsTheSettingsAndTheMenuCard()
+    public void Reset_asks_for_a_second_tap_then_forgets_the_settings_and_the_menu_card()
     {
         run.Restart(language: null);
         run.ToCorner();

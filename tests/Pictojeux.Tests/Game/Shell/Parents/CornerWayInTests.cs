@@ -1,5 +1,4 @@
 using Pictojeux.Game.Shell;
-using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Platform.Components;
 
 namespace Pictojeux.Tests.Game.Shell.Parents;
@@ -12,7 +11,7 @@ public sealed class CornerWayInTests : IDisposable
     public void Dispose() => run.Dispose();
 
     [Fact]
-    public void ARightAnswerOpensTheCornerBehindTheCoverAndBackFindsTheSameCard()
+    public void A_right_answer_opens_the_corner_behind_the_cover_and_back_finds_the_same_card()
     {
         var menu = run.ToMenu();
         // glide to the third card, then open the corner from there
@@ -34,7 +33,7 @@ public sealed class CornerWayInTests : IDisposable
     }
 
     [Fact]
-    public void AWrongAnswerOrACancelLeavesTheChildOnTheMenu()
+    public void A_wrong_answer_leaves_the_child_on_the_menu_and_the_door_still_opens_once()
     {
         run.ToMenu();
         run.TapDoorAndAnswer(6, 5);
@@ -52,7 +51,7 @@ public sealed class CornerWayInTests : IDisposable
     [InlineData(1024, 768)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
-    public void TheDoorIsLargeEnoughAndClearOfTheCards(int width, int height)
+    public void The_door_is_large_enough_and_clear_of_the_cards(int width, int height)
     {
         run.Restart(width: width, height: height);
         var menu = run.ToMenu();
@@ -77,7 +76,7 @@ public sealed class CornerWayInTests : IDisposable
     [InlineData(1024, 768)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
-    public void EveryControlIsFingerSizedOnScreenAndApart(int width, int height)
+    public void Every_control_is_finger_sized_on_screen_and_apart(int width, int height)
     {
         run.Restart(width: width, height: height);
         var corner = run.ToCorner();

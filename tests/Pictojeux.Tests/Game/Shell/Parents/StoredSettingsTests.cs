@@ -14,7 +14,7 @@ public sealed class StoredSettingsTests : IDisposable
     JsonObject Stored() => (JsonObject)JsonNode.Parse(File.ReadAllText(run.SettingsFile))!;
 
     [Fact]
-    public void StoredValuesAreInForceFromTheFirstFrame()
+    public void Stored_values_are_in_force_from_the_first_frame()
     {
         run.WriteSettings("""
             { "Language": 1, "VoiceVolume": 40, "EffectsVolume": 80, "EffectsMute": 1, "Fullscreen": 1,
@@ -30,7 +30,7 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
-    public void TheCommandLineWinsForItsRun()
+    public void The_command_line_wins_for_its_run()
     {
         run.WriteSettings("""{ "Language": 1, "Fullscreen": 0 }""");
         run.Restart(language: "fr");
@@ -58,13 +58,12 @@ public sealed class StoredSettingsTests : IDisposable
         { "ScanMode", "3", 0 },
         { "ScanIntervalMs", "99", 1500 },
         { "Language", "9", -1 },
-        // German is a language the game can name but does not ship yet
-        { "Language", "2", -1 },
+        { "Language", "-1", -1 },
     };
 
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void AValueOutOfItsRangeIsLoggedAndItsDefaultTakesItsPlace(string key, string value, int expected)
+    public void A_value_out_of_its_range_is_logged_and_its_default_takes_its_place(string key, string value, int expected)
     {
         run.WriteSettings($$"""{ "{{key}}": {{value}}, "MenuPosition": 1 }""");
         run.Restart(language: null);
@@ -80,7 +79,7 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
-    public void AMaskThatHidesEveryGameShowsThemAll()
+    public void A_mask_that_hides_every_game_shows_them_all()
     {
         run.WriteSettings("""{ "GamesShown": 64 }""");
         run.Restart();
@@ -94,7 +93,7 @@ public sealed class StoredSettingsTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
-    public void AFileThatCannotBeReadGivesTheDefaultsAndTheGamePlays(string content)
+    public void A_file_that_cannot_be_read_gives_the_defaults_and_the_game_plays(string content)
     {
         run.WriteSettings(content);
         run.Restart(language: null);
@@ -104,7 +103,7 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
-    public void AnOlderFileWithOnlyTheMenuCardKeepsWorking()
+    public void An_older_file_with_only_the_menu_card_keeps_working()
     {
         run.WriteSettings("""{ "MenuPosition": 3 }""");
         run.Restart();
