@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Pictojeux.Game.Foundation;
 using Pictojeux.Game.Shell;
+using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Core;
@@ -57,6 +58,23 @@ public sealed class GameState
     /// <summary>The last praise and failure voices drawn, never drawn twice in a row (-1: none yet).</summary>
     public int lastBravo = -1;
     public int lastLoose = -1;
+
+    // the grown-ups' corner
+    public readonly Singleton<PlayLimit> playLimit = new();
+    /// <summary>Voices and effects, each at the grown-ups' volume (0 when muted).</summary>
+    public float voiceGain = 1;
+    public float effectsGain = 1;
+    /// <summary>Seconds played since the last rest; only time in a game counts.</summary>
+    public double playedSeconds;
+    /// <summary>The play-time limit ran out: the game stops at its next break.</summary>
+    public bool timeUp;
+    /// <summary>The goodbye of the limit is under way; nothing else starts.</summary>
+    public bool leaving;
+    /// <summary>Engine time until which the title's play button rests; negative when it does not.</summary>
+    public double restUntil = -1;
+    public bool colourPatterns;
+    /// <summary>The calendar day a finished game is counted on; tests hold it still.</summary>
+    public Func<DateOnly> today = () => DateOnly.FromDateTime(DateTime.Now);
 
     // widgets
     public readonly Singleton<FocusNavigator> focusNavigator = new();

@@ -7,8 +7,8 @@ namespace Pictojeux.Game.Sound;
 /// </summary>
 public static class SoundMix
 {
-    public static float voiceGain = 1;
-    public static float effectsGain = 1;
+    public static float voiceGain { get => GameState.Current.voiceGain; set => GameState.Current.voiceGain = value; }
+    public static float effectsGain { get => GameState.Current.effectsGain; set => GameState.Current.effectsGain = value; }
 
     public static float gain(string? typeSon) => typeSon == "voix" ? voiceGain : effectsGain;
 

@@ -9,20 +9,16 @@ namespace Pictojeux.Game.Shell.Parents;
 /// </summary>
 public static class CornerApply
 {
-    static bool registered;
-
-    /// <summary>Every engine made from now on starts with the stored settings.</summary>
+    /// <summary>Every engine made from now on starts with the stored settings (registered once however often this is called).</summary>
     public static void register()
     {
-        if (registered) return;
-        registered = true;
+        Engine.Created -= atStart;
         Engine.Created += atStart;
     }
 
     /// <summary>The stored settings put in force on a new engine, where the command line has not chosen.</summary>
     public static void atStart(Engine engine)
     {
-        CornerState.reset();
         if (engine.Localization.Requested is null && CornerSettings.language(engine) is { } code)
             engine.Localization.CurrentLanguage = code;
         sound(engine);

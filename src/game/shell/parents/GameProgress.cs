@@ -17,9 +17,6 @@ public static class GameProgress
 
     public readonly record struct Entry(int finished, DateOnly? last);
 
-    /// <summary>Today's date; tests hold it still.</summary>
-    public static Func<DateOnly> today = () => DateOnly.FromDateTime(DateTime.Now);
-
     /// <summary>The game has been played to its end: counted under its scene's name.</summary>
     public static void finished(Component game)
     {
@@ -31,7 +28,7 @@ public static class GameProgress
         if (engine.DataFolder is null) return;
         var all = read(engine);
         all.TryGetValue(game, out var e);
-        all[game] = new Entry(e.finished + 1, today());
+        all[game] = new Entry(e.finished + 1, GameState.Of(engine).today());
         write(engine, all);
     }
 

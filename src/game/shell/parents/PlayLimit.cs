@@ -16,14 +16,13 @@ public sealed class PlayLimit : BGBehaviour
     public const string blockerChild = "timeBlocker";
     public const float restSeconds = 60;
 
-    static PlayLimit? instance;
     bool inGame;
 
-    static PlayLimit() => Engine.Created += _ => instance = null;
+    static PlayLimit? instance => GameState.Current.playLimit.Value;
 
     protected override void Awake()
     {
-        instance = this;
+        GameState.Of(Engine).playLimit.Claim(this);
         Engine.EventBus.AddObserver(this, GameEvents.SceneInited);
         Engine.EventBus.AddObserver(this, GameEvents.MenuInited);
         GameObject.Find(blockerChild)?.SetActive(false);
@@ -74,8 +73,8 @@ public sealed class PlayLimit : BGBehaviour
     /// </summary>
     public static bool endsHere()
     {
-        if (instance is null || !Component.Alive(instance) || !CornerState.timeUp) return false;
-        if (!CornerState.leaving) instance.sayGoodbye();
+        if (instance is not { } limit || !CornerState.timeUp) return false;
+        if (!CornerState.leaving) limit.sayGoodbye();
         return true;
     }
 

@@ -1,3 +1,4 @@
+using Pictojeux.Game;
 using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Platform.Components;
 
@@ -7,15 +8,11 @@ namespace Pictojeux.Tests.Game.Shell.Parents;
 public sealed class GameProgressTests : IDisposable
 {
     readonly CornerRun run = new();
-    readonly Func<DateOnly> today = GameProgress.today;
+    public GameProgressTests() => Today(new DateOnly(2026, 12, 24));
 
-    public GameProgressTests() => GameProgress.today = () => new DateOnly(2026, 12, 24);
+    void Today(DateOnly day) => GameState.Of(run.Host.Engine).today = () => day;
 
-    public void Dispose()
-    {
-        GameProgress.today = today;
-        run.Dispose();
-    }
+    public void Dispose() => run.Dispose();
 
     string Note(string game) => run.Button("games", "game_" + game).Find("note")!.GetComponent<Text>()!.Value;
 
@@ -25,7 +22,7 @@ public sealed class GameProgressTests : IDisposable
     public void Each_game_shows_how_often_it_was_finished_and_the_last_day_in_the_language_of_the_screen()
     {
         GameProgress.finished(run.Host.Engine, "puzzle");
-        GameProgress.today = () => new DateOnly(2027, 1, 3);
+        Today(new DateOnly(2027, 1, 3));
         GameProgress.finished(run.Host.Engine, "puzzle");
         GameProgress.finished(run.Host.Engine, "intrus");
         run.ToCorner();
