@@ -48,14 +48,17 @@ public sealed class DesktopHost
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var log = new Log(Console.Error);
+        var dataFolder = Path.GetFullPath(options.DataDir ?? Settings.DefaultDataFolder());
+        using var crashRecord = CrashRecord.Begin(dataFolder);
         var backend = new RaylibBackend(log, Path.Combine(assets, "fonts", "Andika-Regular.ttf"), options.LinksToLog, options.Fullscreen);
         var engine = new Engine(backend, new EngineOptions
         {
             AssetsRoot = assets,
-            DataFolder = options.DataDir ?? Settings.DefaultDataFolder(),
+            DataFolder = dataFolder,
             Language = options.Language,
             Log = log,
         });
+        crashRecord.Attach(log);
         backend.Start();
         // Without its start scene the game shows an empty window and says why, so the rest (inspector, log) still works.
         if (!Game.Shell.StartScreen.Open(engine, options.Scene))
