@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Pictojeux.Game.Shell;
 using Pictojeux.Platform.Components;
@@ -27,20 +26,21 @@ public static class PictureSet
         return slash < 0 ? name : name[(slash + 1)..];
     }
 
-    /// <summary>"nobj" and "nprop" of the game data: null when both are whole numbers of 1 or more, else the problem.</summary>
+    /// <summary>The most objects, and the most properties of each, a picture set may have: more would not fit any board.</summary>
+    public const int MaxSide = 16;
+
+    /// <summary>"nobj" and "nprop" of the game data: null when both are whole numbers from 1 to <see cref="MaxSide"/>, else the problem.</summary>
     public static string? ReadSize(out int nobj, out int nprop)
     {
         nobj = nprop = 0;
-        JsonNode? data;
-        try { data = GameData.dataJson; }
-        catch (Exception e) when (e is JsonException or InvalidOperationException) { return $"{GameData.document}: cannot be read: {e.Message}"; }
+        var data = GameData.dataJson as JsonObject;
         if (data is null) return $"{GameData.document}: no document to read \"nobj\" and \"nprop\" from";
-        if (PositiveInt(data?["nprop"]) is not int p) return "gameData: \"nprop\": a whole number of 1 or more is needed";
-        if (PositiveInt(data?["nobj"]) is not int o) return "gameData: \"nobj\": a whole number of 1 or more is needed";
+        if (Side(data["nprop"]) is not int p) return $"gameData: \"nprop\": a whole number from 1 to {MaxSide} is needed, not {data["nprop"]?.ToJsonString() ?? "nothing"}";
+        if (Side(data["nobj"]) is not int o) return $"gameData: \"nobj\": a whole number from 1 to {MaxSide} is needed, not {data["nobj"]?.ToJsonString() ?? "nothing"}";
         nobj = o;
         nprop = p;
         return null;
     }
 
-    static int? PositiveInt(JsonNode? n) => n is JsonValue v && v.TryGetValue<int>(out var i) && i >= 1 ? i : null;
+    static int? Side(JsonNode? n) => n is JsonValue v && v.TryGetValue<int>(out var i) && i is >= 1 and <= MaxSide ? i : null;
 }

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Core;
 
 namespace Pictojeux.Game.Shell;
@@ -35,26 +35,35 @@ public static class GameData
         set => GameState.Current.gameData = value;
     }
 
-    /// <summary>A text resource parsed as JSON, or null with a line naming the document.</summary>
-    public static JsonNode? parse(Engine engine, string name)
+    /// <summary>
+    /// A text resource parsed as JSON, or null with one line naming the document and the entry: a
+    /// document that is missing, not JSON, has a key given twice, or whose top is not an object.
+    /// </summary>
+    public static JsonObject? parse(Engine engine, string name) => parse(engine, name, out var problem) ?? log(engine, problem);
+
+    /// <summary>The same without the log line: the problem comes back for the caller to report.</summary>
+    public static JsonObject? parse(Engine engine, string name, out string problem)
     {
+        problem = "";
         var text = engine.Resources.LoadText(name);
         if (text is null)
         {
-            engine.Log.Error($"{name}: no such document");
+            problem = $"{name}: no such document";
             return null;
         }
         try
         {
-            var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = int.MaxValue });
-            if (node is null) engine.Log.Error($"{name}: empty document");
-            return node;
+            if (JsonText.Parse(text, name) is JsonObject o) return o;
+            problem = $"{name}: the top of the document must be an object";
         }
-        catch (JsonException e)
-        {
-            engine.Log.Error($"{name}: not valid JSON: {e.Message}");
-            return null;
-        }
+        catch (JsonTextException e) { problem = e.Message; }
+        return null;
+    }
+
+    static JsonObject? log(Engine engine, string problem)
+    {
+        engine.Log.Error(problem);
+        return null;
     }
 
     /// <summary>The theme from "colors": all of "light", "normal" and "dark", or none of them; "menu" on its own.</summary>
@@ -100,17 +109,10 @@ public static class GameData
     /// <summary>The buy link a new engine starts with: "buyGameLink" of the settings document, else a default.</summary>
     internal static string readBuyGameLink(Engine engine)
     {
-        var text = engine.Resources.LoadText(settingsDocument);
-        if (text is null) return defaultBuyGameLink;
-        try
-        {
-            if ((JsonNode.Parse(text) as JsonObject)?["buyGameLink"] is JsonValue v && v.TryGetValue<string>(out var link)) return link;
-            engine.Log.Warning($"{settingsDocument}: no text \"buyGameLink\": using {defaultBuyGameLink}");
-        }
-        catch (JsonException e)
-        {
-            engine.Log.Error($"{settingsDocument}: not valid JSON: {e.Message}");
-        }
+        if (engine.Resources.LoadText(settingsDocument) is null) return defaultBuyGameLink;
+        var doc = parse(engine, settingsDocument);
+        if (doc?["buyGameLink"] is JsonValue v && v.TryGetValue<string>(out var link)) return link;
+        if (doc != null) engine.Log.Warning($"{settingsDocument}: no text \"buyGameLink\": using {defaultBuyGameLink}");
         return defaultBuyGameLink;
     }
 }

@@ -29,6 +29,11 @@ public static class GameMenuDocument
                 engine.Log.Error($"{Name}: games[{i}]: no \"scene\"; the card is left out");
                 continue;
             }
+            if (NotAGame(scene) is { } why)
+            {
+                engine.Log.Error($"{Name}: games[{i}]: scene \"{Platform.Content.Resources.Printable(scene)}\" {why}; the card is left out");
+                continue;
+            }
             var txt = String(games[i], "txt");
             var img = String(games[i], "img");
             if (txt is null) engine.Log.Error($"{Name}: games[{i}] (\"{scene}\"): no \"txt\"; the card has no title");
@@ -37,6 +42,15 @@ public static class GameMenuDocument
         }
         return list;
     }
+
+    /// <summary>The shell's own screens: a card that named one would load a screen that is not a game.</summary>
+    public static readonly string[] ShellScenes = [MainGame.homeScene, InterfGame.layoutName, MainGame.menuScene, "infos", "debugconsole"];
+
+    /// <summary>Why a card cannot launch this scene, or null when it may.</summary>
+    public static string? NotAGame(string scene) =>
+        ShellScenes.Contains(scene) ? "is a screen of the shell, not a game"
+        : !Platform.Content.Resources.IsSafeName(scene) || scene.Contains('/') ? "is not a plain scene name"
+        : null;
 
     /// <summary>A string member, or null when it is missing or not a string.</summary>
     public static string? String(JsonNode? node, string key) =>

@@ -38,6 +38,7 @@ public sealed class InterfGame : BGBehaviour
         bus.AddObserver(this, GameEvents.LoadMenu);
         GameState.Of(Engine).interfGame.Claim(this);
         Engine.Scenes.LoadFailed += loadFailed;
+        Engine.Scenes.SceneReady += loaded;
         Engine.DontDestroyOnLoad(GameObject);
         cover()?.SetActive(false);
         setPicture(backChild, backSprite);
@@ -97,10 +98,34 @@ public sealed class InterfGame : BGBehaviour
         ScreenInited();
     }
 
-    protected override void OnDestroy() => Engine.Scenes.LoadFailed -= loadFailed;
+    /// <summary>How long a new screen may take to say it is ready before the cover opens anyway.</summary>
+    public const float silentScreenSeconds = 3;
+
+    void loaded(string scene)
+    {
+        if (loadingScreen && scene == screenToLoad) Invoke(nameof(screenSilent), silentScreenSeconds);
+    }
+
+    /// <summary>
+    /// A screen whose script is missing or failed never reports itself: rather than a closed cover
+    /// for ever, open it and show the back button, which leads to the menu.
+    /// </summary>
+    public void screenSilent()
+    {
+        if (!loadingScreen) return;
+        Engine.Log.Error($"scene \"{screenToLoad}\" did not say it was ready within {silentScreenSeconds} s: the cover opens and the back button leads to the menu");
+        SceneInited();
+    }
+
+    protected override void OnDestroy()
+    {
+        Engine.Scenes.LoadFailed -= loadFailed;
+        Engine.Scenes.SceneReady -= loaded;
+    }
 
     public void ScreenInited()
     {
+        CancelInvoke(nameof(screenSilent));
         loadingScreen = false;
         cover()?.GetComponent<Animator>()?.SetTrigger(Transition1.hideTrigger);
     }

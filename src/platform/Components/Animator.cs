@@ -10,13 +10,7 @@ namespace Pictojeux.Platform.Components;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    /// <summary>The clips; a clip whose length or event times could never play out is refused when set.</summary>
-    public List<AnimationClipData> Clips
-    {
-        get => clips;
-        set { foreach (var c in value) Check(c); clips = value; }
-    }
-    List<AnimationClipData> clips = new();
+    public List<AnimationClipData> Clips { get; set; } = new();
     /// <summary>Trigger name → clip name.</summary>
     public Dictionary<string, string> Triggers { get; set; } = new();
     /// <summary>Played from the start whenever the animator is enabled.</summary>
@@ -44,19 +38,28 @@ public sealed class Animator : Behaviour
         if (DefaultClip != null) Play(DefaultClip);
     }
 
-    static void Check(AnimationClipData clip)
+    /// <summary>What in the clips can never play out: a length that is not a positive number, an event outside its clip.</summary>
+    public IEnumerable<string> ClipProblems()
     {
-        if (!(clip.Length > 0) || !float.IsFinite(clip.Length))
-            throw new ArgumentException($"clip \"{clip.Name}\": a length of {clip.Length} s cannot play");
-        foreach (var ev in clip.Events)
-            if (!(ev.Time >= 0 && ev.Time <= clip.Length))
-                throw new ArgumentException($"clip \"{clip.Name}\": event \"{ev.Function}\" at {ev.Time} s never happens in a clip of {clip.Length} s");
+        foreach (var clip in Clips)
+        {
+            if (!(clip.Length > 0) || !float.IsFinite(clip.Length))
+                yield return $"clip \"{clip.Name}\": a length of {clip.Length} s cannot play";
+            foreach (var ev in clip.Events)
+                if (!Happens(clip, ev))
+                    yield return $"clip \"{clip.Name}\": event \"{ev.Function}\" at {ev.Time} s never happens in a clip of {clip.Length} s";
+        }
+        foreach (var (trigger, clip) in Triggers)
+            if (!Clips.Exists(c => c.Name == clip)) yield return $"trigger \"{trigger}\" names no clip \"{clip}\"";
     }
 
-    /// <summary>Whether the trigger starts a clip that calls <paramref name="function"/> on the way.</summary>
+    static bool Happens(AnimationClipData clip, AnimationEventData ev) => ev.Time >= 0 && ev.Time <= clip.Length;
+
+    /// <summary>Whether the trigger starts a clip that calls <paramref name="function"/> on its way.</summary>
     public bool TriggerCalls(string trigger, string function) =>
-        Triggers.TryGetValue(trigger, out var name) && clips.Find(c => c.Name == name) is { } clip
-        && clip.Events.Exists(e => e.Function == function);
+        Triggers.TryGetValue(trigger, out var name) && Clips.Find(c => c.Name == name) is { } clip
+        && clip.Length > 0 && float.IsFinite(clip.Length)
+        && clip.Events.Exists(e => e.Function == function && Happens(clip, e));
 
     public void SetTrigger(string trigger)
     {

@@ -65,7 +65,13 @@ public sealed class Resources
     public string? LoadText(string name)
     {
         var file = FileFor(name, "texts", ".json");
-        return file != null && File.Exists(file) ? File.ReadAllText(file) : null;
+        if (file is null || !File.Exists(file)) return null;
+        try { return File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error($"texts/{name}.json: cannot be read: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>An audio clip (OGG or WAV) by name, or null when there is none.</summary>

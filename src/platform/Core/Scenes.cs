@@ -28,6 +28,9 @@ public sealed class Scenes
     /// <summary>Raised with the scene's name when its layout could not be built; the loaded scenes stay.</summary>
     public event Action<string>? LoadFailed;
 
+    /// <summary>Raised with the scene's name once its objects are live.</summary>
+    public event Action<string>? SceneReady;
+
     /// <summary>Where objects made by code without a parent go.</summary>
     public Scene ActiveScene { get; private set; }
     public IReadOnlyList<Scene> Loaded => loaded;
@@ -113,6 +116,7 @@ public sealed class Scenes
         foreach (var root in scene.roots.ToArray()) engine.Lifecycle.RefreshActive(root);
         engine.Log.Info($"scene loaded: {name}");
         engine.MarkDirty();
+        SceneReady?.Invoke(name);
         return true;
     }
 

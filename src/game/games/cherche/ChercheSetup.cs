@@ -1,7 +1,7 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Components;
+using Pictojeux.Platform.Content;
 
 namespace Pictojeux.Game.Games.Cherche;
 
@@ -44,9 +44,11 @@ public static class ChercheSetup
     {
         doc = null;
         if (text is null) return $"{Document}: no such document";
-        try { doc = JsonNode.Parse(text); }
-        catch (JsonException e) { return $"{Document}: not valid JSON: {e.Message}"; }
-        return doc is null ? $"{Document}: empty document" : null;
+        try { doc = JsonText.Parse(text, Document); }
+        catch (JsonTextException e) { return e.Message; }
+        if (doc is JsonObject) return null;
+        doc = null;
+        return $"{Document}: the top of the document must be an object";
     }
 
     /// <summary>Null when every question can be asked and answered on a board of <paramref name="nobj"/> × <paramref name="nprop"/>.</summary>

@@ -103,7 +103,6 @@ public sealed class ScenesTests : IDisposable
         { """{ "objects": [ { "name": "x", "components": { "type": "Image" } } ] }""", "scenes/broken.json: x: components: must be an array" },
         { """{ "objects": [ { "name": "x", "components": [ { "type": 3 } ] } ] }""", "scenes/broken.json: x: a component needs a \"type\" text, not 3" },
         { """{ "objects": [ { "name": "x", "components": [ { "type": "ParticleSystem", "count": 10000000 } ] } ] }""", "scenes/broken.json: x: ParticleSystem.count: a burst has at most 500 particles, not 10000000" },
-        { """{ "objects": [ { "name": "x", "components": [ { "type": "Animator", "clips": [ { "name": "c", "length": 1, "events": [ { "time": -1, "function": "f" } ] } ] } ] } ] }""", "scenes/broken.json: x: Animator.clips: clip \"c\": event \"f\" at -1 s never happens in a clip of 1 s" },
         { """{ "objects": [ { "name": "x", "children": [ { "name": "y", "name": "z" } ] } ] }""", "scenes/broken.json: objects[0].children[0]: key \"name\" is given twice (line 1)" },
     };
 
