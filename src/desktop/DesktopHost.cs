@@ -35,6 +35,11 @@ public sealed class DesktopHost
             Console.Error.WriteLine("Pictojeux: no display to open a window on (DISPLAY is not set)");
             return 1;
         }
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && XDisplayProbe.Answers() == false)
+        {
+            Console.Error.WriteLine($"Pictojeux: no X server answers on DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}: no window can be opened");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Pictojeux");

@@ -19,8 +19,9 @@ sealed class FontCache : IDisposable
 
     public FontCache(Log log, string? fontFile)
     {
-        if (fontFile != null && File.Exists(fontFile)) file = fontFile;
-        else log.Warning($"font not found ({fontFile ?? "none given"}); texts use the built-in font");
+        if (fontFile is null || !File.Exists(fontFile)) log.Warning($"font not found ({fontFile ?? "none given"}); texts use the built-in font");
+        else if (Preflight.Font(log, fontFile)) file = fontFile;
+        else log.Warning("texts use the built-in font");
     }
 
     public bool HasGameFont => file != null;

@@ -67,9 +67,10 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         if (clip.BackendHandle is not ClipSound cs)
         {
-            var sound = Raylib.LoadSound(clip.FilePath);
-            bool ok = Raylib.IsSoundValid(sound);
-            if (!ok) log?.Error($"sound not loaded: {clip.FilePath}");
+            bool safe = log is null || Preflight.Sound(log, clip.FilePath);
+            var sound = safe ? Raylib.LoadSound(clip.FilePath) : default;
+            bool ok = safe && Raylib.IsSoundValid(sound);
+            if (safe && !ok) log?.Error($"sound not loaded: {clip.FilePath}");
             cs = new ClipSound(clip, sound, ok);
             clip.BackendHandle = cs;
             if (ok) loaded.Add(cs);

@@ -79,6 +79,7 @@ sealed class Textures(Log log)
 
     TextureHandle Load(Sprite sprite, float need)
     {
+        if (!Preflight.Picture(log, sprite.FilePath)) return new TextureHandle(default, false, true);
         var image = Raylib.LoadImage(sprite.FilePath);
         if (!Raylib.IsImageValid(image))
         {

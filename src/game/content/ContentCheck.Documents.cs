@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Pictojeux.Game.Shell;
+using Pictojeux.Platform.Content;
 
 namespace Pictojeux.Game.Content;
 
@@ -27,7 +29,8 @@ public static partial class ContentCheck
                 foreach (var g in games.EnumerateArray())
                 {
                     var where = $"games[{k++}]";
-                    Str(GameDataFile, g, "scene", where);
+                    var scene = Str(GameDataFile, g, "scene", where);
+                    if (scene is not null) Card(scene, where);
                     var txt = Str(GameDataFile, g, "txt", where);
                     var img = Str(GameDataFile, g, "img", where);
                     if (txt is not null) Term(txt, GameDataFile + " " + where);
@@ -68,10 +71,21 @@ public static partial class ContentCheck
 
         private int PositiveInt(JsonElement d, string member)
         {
-            if (d.TryGetProperty(member, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n >= 1)
+            if (d.TryGetProperty(member, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n is >= 1 and <= Games.PictureSet.MaxSide)
                 return n;
-            Problem(GameDataFile, member, "missing or not a whole number of at least 1");
+            Problem(GameDataFile, member, $"missing or not a whole number from 1 to {Games.PictureSet.MaxSide}");
             return 0;
+        }
+
+        /// <summary>A card launches a game: a plain name, not a screen of the shell, with a layout that holds a game.</summary>
+        private void Card(string scene, string where)
+        {
+            if (GameMenuDocument.NotAGame(scene) is { } why)
+                Problem(GameDataFile, where + ".scene", $"\"{Resources.Printable(scene)}\" {why}");
+            else if (!File.Exists(Full($"scenes/{scene}.json")))
+                Problem(GameDataFile, where + ".scene", $"\"{scene}\" has no layout (scenes/{scene}.json)");
+            else
+                gameScenes.Add(scene);
         }
 
         private string? Str(string file, JsonElement obj, string member, string where)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pictojeux.Platform.Content;
 
 namespace Pictojeux.Game.Content;
 
@@ -37,13 +38,17 @@ public static partial class ContentCheck
             {
                 try
                 {
-                    using var doc = JsonDocument.Parse(File.ReadAllBytes(full),
-                        new JsonDocumentOptions { MaxDepth = 1024 });
+                    // the game's own reader, so that both accept and refuse the same files
+                    using var doc = JsonDocument.Parse(JsonText.Parse(File.ReadAllBytes(full), rel).ToJsonString());
                     result = doc.RootElement.Clone();
                 }
-                catch (JsonException e)
+                catch (JsonTextException e)
                 {
-                    Problem(rel, Path.GetFileNameWithoutExtension(rel), "does not parse: " + e.Message);
+                    ProblemLine(e.Message);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Problem(rel, Path.GetFileNameWithoutExtension(rel), "cannot be read: " + e.Message);
                 }
             }
             parsed[rel] = result;

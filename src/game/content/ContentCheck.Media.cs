@@ -1,4 +1,5 @@
-using System.Text;
+using Pictojeux.Platform.Content;
+using Pictojeux.Platform.Content.Media;
 
 namespace Pictojeux.Game.Content;
 
@@ -48,24 +49,10 @@ public static partial class ContentCheck
                 Problem(rel, name, $"missing sprite (named by {usedBy})");
                 return;
             }
-            if (!IsPng(full)) Problem(rel, name, "not a readable PNG picture");
+            if (MediaCheck.Picture(full, decode: true) is { } problem) Problem(rel, name, problem);
         }
 
-        private static bool SafeName(string name) =>
-            name.Length > 0 && !name.Contains("..") && !name.Contains('\\') && !name.StartsWith('/') && !name.Contains(':');
-
-        private static bool IsPng(string path)
-        {
-            ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-            var head = new byte[24];
-            using var f = File.OpenRead(path);
-            if (f.Read(head, 0, head.Length) != head.Length) return false;
-            if (!head.AsSpan(0, 8).SequenceEqual(signature)) return false;
-            if (Encoding.ASCII.GetString(head, 12, 4) != "IHDR") return false;
-            var width = (head[16] << 24) | (head[17] << 16) | (head[18] << 8) | head[19];
-            var height = (head[20] << 24) | (head[21] << 16) | (head[22] << 8) | head[23];
-            return width > 0 && height > 0;
-        }
+        private static bool SafeName(string name) => Resources.IsSafeName(name);
 
         // ---- sounds -----------------------------------------------------------------------------
 
@@ -78,8 +65,8 @@ public static partial class ContentCheck
                 var found = Clip(folder + name);
                 if (found is null)
                     Problem(folder + name + ".ogg", name, $"missing voice clip ({lang})");
-                else if (!IsAudio(Full(found)))
-                    Problem(found, name, "not a readable Ogg Vorbis or WAV clip");
+                else if (MediaCheck.Sound(Full(found)) is { } problem)
+                    Problem(found, name, problem);
             }
         }
 
@@ -93,8 +80,8 @@ public static partial class ContentCheck
                 var all = languages.All(l => Clip($"sounds/sfx/{l}/{name}") is not null);
                 if (!all) Problem($"sounds/sfx/{name}.ogg", name, "missing effect");
             }
-            else if (!IsAudio(Full(found)))
-                Problem(found, name, "not a readable Ogg Vorbis or WAV clip");
+            else if (MediaCheck.Sound(Full(found)) is { } problem)
+                Problem(found, name, problem);
         }
 
         /// <summary>The clip's file relative to the root (.ogg, else .wav), or null.</summary>
@@ -106,17 +93,6 @@ public static partial class ContentCheck
             return null;
         }
 
-        private static bool IsAudio(string path)
-        {
-            var head = new byte[64];
-            int n;
-            using (var f = File.OpenRead(path)) n = f.Read(head, 0, head.Length);
-            var text = Encoding.ASCII.GetString(head, 0, n);
-            if (text.StartsWith("OggS", StringComparison.Ordinal)) return text.Contains("\u0001vorbis", StringComparison.Ordinal);
-            return n >= 12 && text.StartsWith("RIFF", StringComparison.Ordinal) && text.Substring(8, 4) == "WAVE";
-        }
-
-
         // ---- font -----------------------------------------------------------------------------
 
         private void Font()
@@ -126,6 +102,10 @@ public static partial class ContentCheck
                 Checked++;
                 if (!File.Exists(Full(rel))) Problem(rel, Path.GetFileName(rel), "missing font file");
             }
+            if (!Directory.Exists(Full("fonts"))) return;
+            foreach (var path in Directory.EnumerateFiles(Full("fonts"), "*.ttf").OrderBy(p => p, StringComparer.Ordinal))
+                if (MediaCheck.Font(path) is { } problem)
+                    Problem(Rel(Path.GetRelativePath(root, path)), Path.GetFileName(path), problem);
         }
     }
 }

@@ -68,10 +68,13 @@ public static partial class ContentCheck
         private List<string> languages = [];
         private int nobj;
         private int nprop;
+        private readonly List<string> gameScenes = [];
 
-        private void Problem(string file, string name, string what)
+        private void Problem(string file, string name, string what) => ProblemLine($"{file}: {name}: {what}");
+
+        /// <summary>A problem already written as "file: entry: what is wrong".</summary>
+        private void ProblemLine(string line)
         {
-            var line = $"{file}: {name}: {what}";
             if (!reported.Add(line)) return; // one report per fault, however often it is referred to
             Problems++;
             output.WriteLine(line);
@@ -99,6 +102,7 @@ public static partial class ContentCheck
             foreach (var e in Effects) Effect(e);
             Layouts("scenes");
             Layouts("templates");
+            BuildLayouts();
             Font();
         }
     }

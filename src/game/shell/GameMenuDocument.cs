@@ -43,12 +43,12 @@ public static class GameMenuDocument
         return list;
     }
 
-    /// <summary>The shell's own screens: a card that named one would load a screen that is not a game.</summary>
-    public static readonly string[] ShellScenes = [MainGame.homeScene, InterfGame.layoutName, MainGame.menuScene, "infos", "debugconsole"];
+    /// <summary>Layouts that lie over the screens: loaded in place of one, they would bring a second interface layer or none.</summary>
+    public static readonly string[] Layers = [InterfGame.layoutName, "debugconsole"];
 
     /// <summary>Why a card cannot launch this scene, or null when it may.</summary>
     public static string? NotAGame(string scene) =>
-        ShellScenes.Contains(scene) ? "is a screen of the shell, not a game"
+        Layers.Contains(scene) ? "is a layer over the screens, not a screen"
         : !Platform.Content.Resources.IsSafeName(scene) || scene.Contains('/') ? "is not a plain scene name"
         : null;
 

@@ -45,6 +45,13 @@ public sealed class Layouts
         return scene;
     }
 
+    /// <summary>Builds a scene's layout without loading it (nothing wakes), for a content check; throws <see cref="LayoutException"/>.</summary>
+    public IReadOnlyList<GameObject> BuildForCheck(string sceneName) => BuildScene(sceneName).Roots;
+
+    /// <summary>Builds a template's layout without waking it, for a content check; throws <see cref="LayoutException"/>.</summary>
+    public GameObject BuildTemplateForCheck(string name) =>
+        BuildTemplate(name, engine.Resources.FileFor(name, "templates", ".json") ?? throw new LayoutException($"template name refused: \"{name}\""));
+
     internal GameObject BuildTemplate(string name, string file)
     {
         var shown = Shown(file);

@@ -130,9 +130,9 @@ public sealed class ContentCheckTests
         ["term without Italian"] = f => f.Edit("translations.json", d => d["terms"]!["parental_title"]!.AsObject().Remove("it")),
         ["table lists only French and English"] = f => f.Edit("translations.json", d => d["languages"] = new JsonArray("fr", "en")),
         ["layout names a missing sprite and a missing term"] = f => f.Write("scenes/cherche.json", """
-            [{ "name": "Canvas", "components": [{ "type": "Image", "sprite": "" }],
+            { "objects": [{ "name": "Canvas", "components": [{ "type": "Cherche" }, { "type": "Image", "sprite": "" }],
                "children": [{ "name": "a", "components": [{ "type": "Image", "sprite": "textures/o9p1" }] },
-                            { "name": "b", "components": [{ "type": "Text" }, { "type": "Localize", "term": "nothing_here" }] }] }]
+                            { "name": "b", "components": [{ "type": "Text" }, { "type": "Localize", "term": "nothing_here" }] }] }] }
             """),
         ["credit link whose address term is missing"] = f => f.Write("templates/credit.json", """
             { "name": "credit", "components": [{ "type": "CreditLink", "link": "link_nowhere", "universal": false }] }
@@ -151,15 +151,15 @@ public sealed class ContentCheckTests
     [InlineData("suites picture outside the set", 1, "texts/suites.json: niveau2[4].choix: \"o1p9\" is not a picture of the set")]
     [InlineData("suites pattern repeats a picture", 1, "texts/suites.json: niveau1[0].choix: the pattern repeats a picture")]
     [InlineData("suites level with two entries", 1, "texts/suites.json: niveau2: 2 questions")]
-    [InlineData("document does not parse", 1, "texts/suites.json: suites: does not parse")]
+    [InlineData("document does not parse", 1, "texts/suites.json: not valid JSON")]
     [InlineData("term without English", 1, "translations.json: game_intrus: no \"en\" translation")]
     [InlineData("card picture missing", 1, "sprites/cards/nothing.png: cards/nothing: missing sprite")]
     [InlineData("card title term missing", 1, "translations.json: game_nothing: missing term")]
     [InlineData("buy button term missing", 1, "translations.json: achat_nothing: missing term")]
     [InlineData("theme colour not HTML", 1, "texts/gameData.json: colors.normal: not an HTML colour")]
     [InlineData("link not https", 1, "translations.json: link_sox_android: \"en\" is not an https address")]
-    [InlineData("picture is not a PNG", 1, "sprites/bt_info.png: bt_info: not a readable PNG")]
-    [InlineData("effect is not an Ogg clip", 1, "sounds/sfx/good.ogg: good: not a readable Ogg")]
+    [InlineData("picture is not a PNG", 1, "sprites/bt_info.png: bt_info: not a PNG picture")]
+    [InlineData("effect is not an Ogg clip", 1, "sounds/sfx/good.ogg: good: cut short inside a page header")]
     [InlineData("effect missing", 1, "sounds/sfx/magie.ogg: magie: missing effect")]
     [InlineData("odd-one-out variant missing", 1, "sprites/textures/intrus/o4p4_intrus.png: textures/intrus/o4p4_intrus: missing sprite")]
     [InlineData("badge missing", 1, "sprites/textures/intrus/pastille_o1p3.png: textures/intrus/pastille_o1p3: missing sprite")]
@@ -204,10 +204,10 @@ public sealed class ContentCheckTests
     {
         using var f = new Fixture();
         f.Write("scenes/home.json", """
-            [{ "name": "Canvas", "children": [
+            { "objects": [{ "name": "Canvas", "components": [{ "type": "HomeScript" }], "children": [
                 { "name": "bt_play", "components": [{ "type": "Image", "sprite": "ui/bt_play" }] },
                 { "name": "title", "components": [{ "type": "Image", "sprite": "ui/title" }, { "type": "Localize", "term": "app_name" }] },
-                { "name": "credit", "components": [{ "type": "CreditLink", "link": "link_raylib", "universal": true }] } ] }]
+                { "name": "credit", "components": [{ "type": "CreditLink", "link": "link_raylib", "universal": true }] } ] }] }
             """);
 
         var (count, lines) = f.Check();

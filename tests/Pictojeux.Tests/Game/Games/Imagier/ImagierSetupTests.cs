@@ -17,8 +17,8 @@ public sealed class ImagierSetupTests
     {
         { "no container", Layout, d => Container(d)["name"] = "boite", "scenes/imagier.json: Canvas: no child \"container\"" },
         { "no board", Layout, d => Container(d)["children"]!.AsArray().Single(c => (string)c!["name"]! == "plenko")!["name"] = "board", "scenes/imagier.json: Canvas/container: no child \"plenko\"" },
-        { "nobj not a number", GameData, d => d["nobj"] = "four", "gameData: \"nobj\": a whole number of 1 or more is needed" },
-        { "nprop zero", GameData, d => d["nprop"] = 0, "gameData: \"nprop\": a whole number of 1 or more is needed" },
+        { "nobj not a number", GameData, d => d["nobj"] = "four", "gameData: \"nobj\": a whole number from 1 to 16 is needed" },
+        { "nprop zero", GameData, d => d["nprop"] = 0, "gameData: \"nprop\": a whole number from 1 to 16 is needed" },
         { "an empty board", Layout, d => Board(d).Clear(), "scenes/imagier.json: Canvas/container/plenko: not one picture or tab to show (nobj 4 × nprop 4)" },
     };
 

@@ -66,8 +66,8 @@ public sealed class IntrusDataTests
 
     public static TheoryData<string, Action<JsonObject>?, Action<JsonObject>?, string> BadData => new()
     {
-        { "nobj 0", d => d["nobj"] = 0, null, "gameData: \"nobj\": a whole number of 1 or more is needed" },
-        { "nprop a text", d => d["nprop"] = "4", null, "gameData: \"nprop\": a whole number of 1 or more is needed" },
+        { "nobj 0", d => d["nobj"] = 0, null, "gameData: \"nobj\": a whole number from 1 to 16 is needed" },
+        { "nprop a text", d => d["nprop"] = "4", null, "gameData: \"nprop\": a whole number from 1 to 16 is needed" },
         { "nobj missing", d => d.Remove("nobj"), null, "gameData: \"nobj\"" },
         { "nobj beyond the board", d => d["nobj"] = 5, null, "scenes/intrus.json: Canvas/container/plenko: no cell \"o5p1\"" },
         { "a cell missing", null, l => RemoveChild(l, "Canvas/container/plenko", "o2p3"), "scenes/intrus.json: Canvas/container/plenko: no cell \"o2p3\"" },

@@ -23,8 +23,8 @@ public sealed class PuzzleSetupTests
         { "two starts for one place", Layout, d => Rename(d, "envrac", "tas6_", "tas5_"), "Canvas/container/envrac/tas5_: pile place \"tas5\" is taken by another start marker" },
         { "a start marker short", Layout, d => Rename(d, "envrac", "tas7_", "tas17"), "Canvas/container/envrac: 15 start markers (names with \"_\") among the first 32 children, the pile needs 16" },
         { "no pile", Layout, d => Container(d)["children"]!.AsArray().Single(c => (string)c!["name"]! == "envrac")!["name"] = "tas", "Canvas/container: no child \"envrac\"" },
-        { "nobj not a number", GameData, d => d["nobj"] = "four", "gameData: \"nobj\": a whole number of 1 or more is needed" },
-        { "nprop zero", GameData, d => d["nprop"] = 0, "gameData: \"nprop\": a whole number of 1 or more is needed" },
+        { "nobj not a number", GameData, d => d["nobj"] = "four", "gameData: \"nobj\": a whole number from 1 to 16 is needed" },
+        { "nprop zero", GameData, d => d["nprop"] = 0, "gameData: \"nprop\": a whole number from 1 to 16 is needed" },
         { "more properties than pieces", GameData, d => d["nprop"] = 5, "no piece \"o1p5\" with an Image, and the board needs 20 (nobj 4 × nprop 5)" },
     };
 
