@@ -23,8 +23,9 @@ public sealed class InspectorFile(string path)
             File.Move(tmp, full, overwrite: true);
             failed = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // whatever goes wrong here, the game goes on: the inspector is only a window on it
             if (!failed) engine.Log.Error($"inspector file not written: {full}: {e.Message}");
             failed = true;
         }

@@ -9,7 +9,7 @@ namespace Pictojeux.Desktop.Inspector;
 /// <summary>
 /// The live tree as a JSON array, one entry per object of the loaded scenes (inactive ones too):
 /// path (scene name first), active in hierarchy, rect [x, y, width, height] in window pixels from
-/// the top-left, sprite name, shown text, scene and frame number.
+/// the top-left (null when it is not a finite rectangle), sprite name, shown text, scene and frame number.
 /// </summary>
 public static class InspectorJson
 {
@@ -35,9 +35,14 @@ public static class InspectorJson
         w.WriteStartObject();
         w.WriteString("path", Engine.ScenePath(g));
         w.WriteBoolean("active", g.ActiveInHierarchy);
-        w.WriteStartArray("rect");
-        foreach (var v in new[] { x, y, width, height }) w.WriteNumberValue(MathF.Round(v, 1) + 0f);   // + 0 turns -0 into 0
-        w.WriteEndArray();
+        // a rectangle a zero scale or a runaway value has made NaN or infinite is shown as null, not thrown
+        if (float.IsFinite(x) && float.IsFinite(y) && float.IsFinite(width) && float.IsFinite(height))
+        {
+            w.WriteStartArray("rect");
+            foreach (var v in new[] { x, y, width, height }) w.WriteNumberValue(MathF.Round(v, 1) + 0f);   // + 0 turns -0 into 0
+            w.WriteEndArray();
+        }
+        else w.WriteNull("rect");
         var image = g.GetComponent<Image>();
         if (image?.Sprite is { } sprite) w.WriteString("sprite", sprite.Name); else w.WriteNull("sprite");
         if (g.GetComponent<Text>() is { } text) w.WriteString("text", text.Value); else w.WriteNull("text");

@@ -78,3 +78,23 @@ public sealed class InspectorJsonTests
         Assert.False(tree.ContainsKey("s/Canvas/off"));
     }
 }
+
+public sealed class InspectorDegenerateGeometryTests
+{
+    [Fact]
+    public void A_zero_scale_or_an_infinite_size_gives_a_null_rectangle_never_an_exception()
+    {
+        using var assets = new TempAssets().CopyAllShipped()
+            .EditJson("scenes/puzzle.json", d => d["objects"]![0]!["scale"] = new System.Text.Json.Nodes.JsonArray(0, 0, 0));
+        using var host = assets.Host();
+        Assert.True(host.LoadScene("puzzle"));
+        host.RunFrames(3);
+        var canvas = host.Engine.Scenes.ActiveScene.Roots[0];
+        canvas.Children[0].Rect!.SizeDelta = new System.Numerics.Vector2(float.PositiveInfinity, float.NaN);
+
+        var tree = System.Text.Json.Nodes.JsonNode.Parse(InspectorJson.Write(host.Engine))!.AsArray();
+
+        Assert.Contains(tree, e => e!["rect"] is null);
+        Assert.All(tree, e => Assert.True(e!["rect"] is null || e["rect"]!.AsArray().All(v => float.IsFinite(v!.GetValue<float>()))));
+    }
+}
