@@ -13,8 +13,9 @@ TARGET_LUFS = -16.0
 TOLERANCE_LU = 0.5
 MAX_TRUE_PEAK = -1.0
 MAX_LEADING_SILENCE = 0.050
-# a sample quieter than this (dBFS) counts as silence at the start of a clip
-SILENCE_DBFS = -45.0
+# a sample quieter than this (dBFS) counts as silence at the start of a clip: some 40 dB
+# under the speech, where a soft "f" or "h" that starts a word is already sound
+SILENCE_DBFS = -55.0
 
 # the fitting aims inside the rule, so that rounding never puts a clip on its edge
 _AIM_LU = 0.25

@@ -9,8 +9,8 @@ other languages to SOUNDS/voices/<lang>/<clip>.ogg.
 Words the engine says wrongly are respelt for it by pronunciation.tsv; the text shown (and
 kept in the tables) stays as written.
 
-Each clip: pico2wave speaks it (16 kHz mono); sox trims the silence around it and leaves
-30 ms before and 120 ms after; level.fit brings it to -16 LUFS with a true peak of at most
+Each clip: pico2wave speaks it (16 kHz mono); sox trims the silence before it to 30 ms and
+adds 100 ms after; level.fit brings it to -16 LUFS with a true peak of at most
 -1 dBTP and writes Ogg Vorbis, 16 kHz mono. A clip that cannot be made stops everything with
 its name and language.
 
@@ -31,8 +31,9 @@ DEFAULT_LANG = "fr"
 NAMES = {"fr": "French", "en": "English", "de": "German", "es": "Spanish", "it": "Italian"}
 PICO = {"fr": "fr-FR", "en": "en-US", "de": "de-DE", "es": "es-ES", "it": "it-IT"}
 RATE = 16000
-# Vorbis quality 2 at 16 kHz mono is about 30 kbit/s: clear speech, small files
-QUALITY = 2
+# Vorbis quality 3 at 16 kHz mono is about 35 kbit/s, some 9 KB a clip: below it, the
+# encoder's smearing of consonants costs the recogniser several points of word accuracy
+QUALITY = 3
 CLIP_NAME = re.compile(r"^[A-Za-z0-9_]+(/[A-Za-z0-9_]+)*$")
 
 
@@ -120,9 +121,10 @@ def make(job):
     raw, trimmed = stem + "_pico.wav", stem + ".wav"
     try:
         subprocess.run(["pico2wave", "-l", PICO[lang], "-w", raw, said], check=True, capture_output=True)
-        subprocess.run(["sox", "-R", "-D", raw, trimmed,
-                        "silence", "1", "0.01", "0.3%", "reverse", "silence", "1", "0.01", "0.3%", "reverse",
-                        "pad", "0.03", "0.12"], check=True, capture_output=True)
+        # only the silence before the voice goes, cut at a low threshold: a higher one, or
+        # cutting the end as well, clips the soft sounds that start and end words ("f", "s", "h")
+        subprocess.run(["sox", "-R", "-D", raw, trimmed, "silence", "1", "0.005", "0.1%",
+                        "pad", "0.03", "0.1"], check=True, capture_output=True)
         os.makedirs(os.path.dirname(out), exist_ok=True)
         level.fit(trimmed, out, RATE, QUALITY)
     except (subprocess.CalledProcessError, ValueError, OSError) as e:
