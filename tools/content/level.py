@@ -52,28 +52,34 @@ def keeps_rule(loudness, peak):
     return abs(loudness - TARGET_LUFS) <= TOLERANCE_LU and peak <= MAX_TRUE_PEAK
 
 
+def _encode(wav, ogg, rate, quality, gain, limit):
+    chain = "volume=%.2fdB,alimiter=limit=%.4f:level=false:latency=true:attack=2:release=40" % (
+        gain, 10 ** (limit / 20))
+    subprocess.run(["ffmpeg", "-hide_banner", "-v", "error", "-y", "-i", wav, "-af", chain,
+                    "-ac", "1", "-ar", str(rate), "-c:a", "libvorbis", "-q:a", str(quality),
+                    "-map_metadata", "-1", "-fflags", "+bitexact", "-flags:a", "+bitexact", ogg],
+                   check=True)
+    return measure(ogg)
+
+
 def fit(wav, ogg, rate, quality):
     """
     Writes `ogg` (Vorbis, mono, `rate` Hz, quality `quality`) from `wav` at the target loudness
     with its true peak under the ceiling. Gain alone would let the peaks of a short, punchy clip
     through, so a look-ahead limiter holds them; the loudness and the peak are measured on the
     encoded file itself (encoding moves the peaks) and the gain and the limit corrected until
-    both are in. Returns (loudness, peak); raises ValueError when it does not converge.
+    both are in. Returns (loudness, peak); raises ValueError when no try keeps the rule.
     """
     loudness, _ = measure(wav)
     gain = TARGET_LUFS - loudness
     limit = -2.0
     last_error = None
+    tries = []
     for _ in range(12):
-        chain = "volume=%.2fdB,alimiter=limit=%.4f:level=false:latency=true:attack=2:release=40" % (
-            gain, 10 ** (limit / 20))
-        subprocess.run(["ffmpeg", "-hide_banner", "-v", "error", "-y", "-i", wav, "-af", chain,
-                        "-ac", "1", "-ar", str(rate), "-c:a", "libvorbis", "-q:a", str(quality),
-                        "-map_metadata", "-1", "-fflags", "+bitexact", "-flags:a", "+bitexact", ogg],
-                       check=True)
-        loudness, peak = measure(ogg)
+        loudness, peak = _encode(wav, ogg, rate, quality, gain, limit)
         if abs(loudness - TARGET_LUFS) <= _AIM_LU and peak <= _AIM_PEAK:
             return loudness, peak
+        tries.append((abs(loudness - TARGET_LUFS), gain, limit, loudness, peak))
         # near the target the encoder's own changes can swing the figure: take smaller steps
         error = TARGET_LUFS - loudness
         damping = 0.5 if last_error is not None and (error > 0) != (last_error > 0) else 1.0
@@ -86,4 +92,9 @@ def fit(wav, ogg, rate, quality):
             limit = min(limit + _AIM_PEAK - peak - 0.1, MAX_TRUE_PEAK)
         if limit < -24:
             break
+    # no try hit the aim: take the closest one that keeps the rule
+    kept = sorted(t for t in tries if keeps_rule(t[3], t[4]))
+    if kept:
+        _, gain, limit, _, _ = kept[0]
+        return _encode(wav, ogg, rate, quality, gain, limit)
     raise ValueError("loudness %.1f LUFS, true peak %.1f dBTP after fitting" % (loudness, peak))

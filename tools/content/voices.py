@@ -9,8 +9,8 @@ other languages to SOUNDS/voices/<lang>/<clip>.ogg.
 Words the engine says wrongly are respelt for it by pronunciation.tsv; the text shown (and
 kept in the tables) stays as written.
 
-Each clip: pico2wave speaks it (16 kHz mono); sox trims the silence before it to 30 ms and
-adds 100 ms after; level.fit brings it to -16 LUFS with a true peak of at most
+Each clip: pico2wave speaks it (16 kHz mono); sox trims the silence around it and leaves
+30 ms before and 100 ms after; level.fit brings it to -16 LUFS with a true peak of at most
 -1 dBTP and writes Ogg Vorbis, 16 kHz mono. A clip that cannot be made stops everything with
 its name and language.
 
@@ -121,9 +121,11 @@ def make(job):
     raw, trimmed = stem + "_pico.wav", stem + ".wav"
     try:
         subprocess.run(["pico2wave", "-l", PICO[lang], "-w", raw, said], check=True, capture_output=True)
-        # only the silence before the voice goes, cut at a low threshold: a higher one, or
-        # cutting the end as well, clips the soft sounds that start and end words ("f", "s", "h")
+        # the silence around the voice goes, cut at a low threshold: a higher one clips the
+        # soft sounds that start and end words ("f", "s", "h"); Pico leaves about half a second
+        # after the last word, which would only hold up what follows
         subprocess.run(["sox", "-R", "-D", raw, trimmed, "silence", "1", "0.005", "0.1%",
+                        "reverse", "silence", "1", "0.005", "0.1%", "reverse",
                         "pad", "0.03", "0.1"], check=True, capture_output=True)
         os.makedirs(os.path.dirname(out), exist_ok=True)
         level.fit(trimmed, out, RATE, QUALITY)
