@@ -45,7 +45,11 @@ public class MenuBenchmarks
     public void Cleanup() => host.Dispose();
 }
 
-/// <summary>Building a screen from its layout, its behaviours woken (the menu makes its cards then).</summary>
+/// <summary>
+/// Building a screen from its layout, its behaviours woken (the menu makes its cards then), and
+/// the frame that follows, in which they start and the old screen's objects go. Loads without
+/// frames between them would pile up the work of every load before, which the game never does.
+/// </summary>
 [MemoryDiagnoser]
 public class ScreenLoadBenchmarks
 {
@@ -59,10 +63,15 @@ public class ScreenLoadBenchmarks
     {
         host = ShippedAssets.Host();
         if (!host.LoadScene(Screen)) throw new InvalidOperationException(Screen + " did not load");
+        host.RunFrames(1);
     }
 
     [Benchmark]
-    public bool LoadScreen() => host.Engine.Scenes.LoadNow(Screen, LoadSceneMode.Single);
+    public bool LoadScreenAndItsFirstFrame()
+    {
+        if (!host.Engine.Scenes.LoadNow(Screen, LoadSceneMode.Single)) throw new InvalidOperationException(Screen + " did not load");
+        return host.Engine.Step(HeadlessHost.FrameTime);
+    }
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();

@@ -132,11 +132,15 @@ public sealed class HeadlessAudio : IAudioOutput
         return v;
     }
 
+    /// <summary>Keep every sound ever played in <see cref="Played"/> (off for long runs that measure memory: only live ones stay).</summary>
+    public bool KeepHistory { get; set; } = true;
+
     public void Update(float deltaTime)
     {
         now += deltaTime;
         foreach (var v in voices) v.Advance(deltaTime);
         voices.RemoveAll(v => v.Stopped);
+        if (!KeepHistory) Played.RemoveAll(p => p.StopTime is not null);
     }
 
     /// <summary>Sounds still playing now.</summary>
