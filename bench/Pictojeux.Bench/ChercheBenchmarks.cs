@@ -3,18 +3,25 @@ using Pictojeux.Platform.Headless;
 
 namespace Pictojeux.Bench;
 
-/// <summary>A frame of a Cherche board with a question open, and the making of the board from its layout.</summary>
+/// <summary>
+/// A frame of a Cherche board with a question open, and the making of the board from its layout,
+/// with the shipped picture set (4 × 4) and one five times larger (10 objects × 8 properties).
+/// </summary>
 [MemoryDiagnoser]
 public class ChercheBenchmarks
 {
     HeadlessHost host = null!;
+    LargerPictureSet? larger;
 
-    static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
+    [Params("4x4", "10x8")]
+    public string Set { get; set; } = "4x4";
 
     HeadlessHost NewHost()
     {
         Pictojeux.Game.GameAssembly.Register();
-        return new HeadlessHost(Assets);
+        if (Set == "4x4") return new HeadlessHost(ShippedAssets.Root);
+        larger = new LargerPictureSet(10, 8);
+        return new HeadlessHost(larger.Root);
     }
 
     [GlobalSetup(Target = nameof(FrameOfAnOpenQuestion))]
@@ -24,14 +31,19 @@ public class ChercheBenchmarks
         if (!host.LoadScene("cherche")) throw new InvalidOperationException("the cherche layout did not load");
         // past the title and the instruction, the first question open and its board up
         host.RunSeconds(8);
-        if (host.Find("plenko") is null) throw new InvalidOperationException("no board: the game gave up (see the log)");
+        if (host.Find("plenko") is not { } plenko || plenko.ChildCount < (Set == "4x4" ? 16 : 80))
+            throw new InvalidOperationException("no full board: the game gave up (see the log)");
     }
 
     [GlobalSetup(Target = nameof(LoadAndBuildTheBoard))]
     public void SetupLoad() => host = NewHost();
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        host.Dispose();
+        larger?.Dispose();
+    }
 
     /// <summary>Drawn every time: a frame that only steps an idle board would flatter the figure.</summary>
     [Benchmark]
