@@ -22,6 +22,7 @@ public static class CornerApply
         if (engine.Localization.Requested is null && CornerSettings.language(engine) is { } code)
             engine.Localization.CurrentLanguage = code;
         sound(engine);
+        engine.Log.Info($"sound: voices at {SoundMix.voiceGain * 100:0} %, effects at {SoundMix.effectsGain * 100:0} %");
         if (engine.Backend.Display is { ChosenAtStart: false } display)
             display.Fullscreen = CornerSettings.read(engine, CornerKeys.Fullscreen) == 1;
         colourPatterns(engine);
