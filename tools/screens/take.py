@@ -5,10 +5,11 @@ Runs the real game under a private Xvfb, moves through it with xdotool the way a
 (finding what to tap in the inspector file), and writes PNGs to docs/screens/.
 
     python3 tools/screens/take.py            # 16:9 (1280x720) and 4:3 (1024x768)
+    python3 tools/screens/take.py parents    # only the grown-ups' corner, at both sizes
 
 Needs: Xvfb, xdotool, imagemagick (import), and a built game (dotnet build src/desktop).
 """
-import json, os, shutil, subprocess, sys, tempfile, time
+import json, os, re, shutil, subprocess, sys, tempfile, time
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 GAME = os.path.join(ROOT, "src/desktop/bin/Debug/net10.0/Pictojeux.dll")
@@ -117,6 +118,28 @@ def run(width, height, tag, display):
         s.close()
 
 
+def corner(width, height, tag, display):
+    """The grown-ups' corner: the padlock of the menu, the product typed at the gate."""
+    s = Session(width, height, display)
+    try:
+        s.tap(s.find("/bt_play", "home"))
+        s.find("/container/gameButton", "games")
+        s.shot(f"menu-{tag}", 5)   # with its padlock
+        s.tap(s.find("/btParents", "games"))
+        text = wait(lambda: (lambda o: o and o["text"] and re.search(r">(\d)<.*>(\d)<", o["text"]) and o)(
+            next((o for o in s.tree() if o["active"] and o["path"].endswith("/txtOpperation")), None)))
+        a, b = re.search(r">(\d)<.*>(\d)<", text["text"]).groups()
+        answer = int(a) * int(b)
+        time.sleep(1.5)
+        s.tap(s.find(f"/bt{answer // 10}"))
+        time.sleep(0.5)
+        s.tap(s.find(f"/bt{answer % 10}"))
+        s.find("/settings/language", "parents")
+        s.shot(f"parents-{tag}", 3)
+    finally:
+        s.close()
+
+
 if __name__ == "__main__":
     for tool in ("Xvfb", "xdotool", "import"):
         if shutil.which(tool) is None:
@@ -124,5 +147,8 @@ if __name__ == "__main__":
     if not os.path.exists(GAME):
         sys.exit("build the game first: dotnet build src/desktop")
     os.makedirs(OUT, exist_ok=True)
-    run(1280, 720, "16x9", ":91")
-    run(1024, 768, "4x3", ":92")
+    if sys.argv[1:] != ["parents"]:
+        run(1280, 720, "16x9", ":91")
+        run(1024, 768, "4x3", ":92")
+    corner(1280, 720, "16x9", ":91")
+    corner(1024, 768, "4x3", ":92")
