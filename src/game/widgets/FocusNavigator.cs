@@ -184,6 +184,15 @@ public sealed class FocusNavigator : Behaviour
         focusedKey = t.Key;
         focusSince = Time.Seconds;
         restSent = false;
+        // one line per move, so a person (or a test) can follow the ring from the log
+        Engine.Log.Info("focus: " + Describe(t));
+    }
+
+    static string Describe(FocusTarget t)
+    {
+        if (t.Object is not { } g) return "place " + t.Key;
+        var sprite = g.GetComponent<Platform.Components.Image>()?.Sprite?.Name;
+        return Engine.ScenePath(g) + (sprite is null ? "" : $" ({sprite})");
     }
 
     void step(int direction)

@@ -14,8 +14,8 @@ namespace Pictojeux.Game.Widgets;
 public sealed class FocusRing
 {
     public const float Thickness = 10f;
-    public const float Edge = 3f;
-    public const float Gap = 8f;
+    public const float Edge = 4f;
+    public const float Gap = 10f;
     public const float Breath = 4f;
     public const float BreathHertz = 1.2f;
 
@@ -29,13 +29,17 @@ public sealed class FocusRing
         root.AddComponent<Canvas>().SortingOrder = 30000;
         engine.DontDestroyOnLoad(root);
         frame = Child(root, "ring");
+        // every white band before any coloured one, so no white end covers a coloured corner
         for (int i = 0; i < 4; i++)
         {
             white[i] = Child(frame, "white" + i);
-            theme[i] = Child(frame, "theme" + i);
             var w = white[i].AddComponent<Image>();
             w.Color = Color.White;
             w.RaycastTarget = false;
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            theme[i] = Child(frame, "theme" + i);
             var t = theme[i].AddComponent<Image>();
             t.RaycastTarget = false;
             colour.Add(t);
