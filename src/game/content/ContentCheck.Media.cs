@@ -58,6 +58,11 @@ public static partial class ContentCheck
 
         private void Voice(string name)
         {
+            if (!SafeName(name))
+            {
+                Problem($"sounds/voices/{Resources.Printable(name)}.ogg", Resources.Printable(name), "not a valid resource name");
+                return;
+            }
             foreach (var lang in languages)
             {
                 Checked++;

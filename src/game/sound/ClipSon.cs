@@ -91,7 +91,8 @@ public sealed partial class ClipSon : BGBehaviour
         soundinited = true;
     }
 
-    AudioClip? load(string name) => Resources.IsSafeName(name) ? Engine.Resources.LoadClip(name) : null;
+    /// <summary>A clip by name; a name the resources refuse (a NUL, a way out of the assets) is logged there.</summary>
+    AudioClip? load(string name) => name.EndsWith('/') ? null : Engine.Resources.LoadClip(name);
 
     IEnumerator completeAtEndOfFrame()
     {

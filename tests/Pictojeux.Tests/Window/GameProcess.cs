@@ -63,7 +63,8 @@ public sealed class GameProcess : IDisposable
     public static List<Inspected> Parse(string json) =>
         JsonNode.Parse(json)!.AsArray().Select(n =>
         {
-            var r = n!["rect"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
+            // a rectangle that is not finite is written as null
+            var r = n!["rect"] is JsonArray rect ? rect.Select(v => v!.GetValue<float>()).ToArray() : [float.NaN, float.NaN, float.NaN, float.NaN];
             return new Inspected(n["path"]!.GetValue<string>(), n["active"]!.GetValue<bool>(), r[0], r[1], r[2], r[3],
                 n["sprite"]?.GetValue<string>(), n["text"]?.GetValue<string>(), n["frame"]!.GetValue<long>());
         }).ToList();
