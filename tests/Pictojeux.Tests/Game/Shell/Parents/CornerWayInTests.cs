@@ -97,4 +97,15 @@ public sealed class CornerWayInTests : IDisposable
             for (int j = i + 1; j < boxes.Count; j++)
                 Assert.False(ShellKit.Overlap(boxes[i].box, boxes[j].box), $"{boxes[i].name} overlaps {boxes[j].name}");
     }
+
+    [Fact]
+    public void The_focus_ring_reaches_every_control_of_the_corner_and_its_back_button()
+    {
+        var corner = run.ToCorner();
+        var targets = Pictojeux.Game.Widgets.FocusTargets.Collect(run.Host.Engine, null, out _)
+            .Select(t => t.Object).ToHashSet();
+        foreach (var row in corner.rows)
+            foreach (var b in row.buttons) Assert.Contains(b.button, targets);
+        Assert.Contains(corner.GameObject.Find("Back"), targets);
+    }
 }
