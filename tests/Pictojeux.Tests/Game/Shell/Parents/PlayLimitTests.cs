@@ -1,8 +1,10 @@
+using System.Numerics;
 using Pictojeux.Game.Games;
 using Pictojeux.Game.Shell;
 using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Widgets;
 using IntrusGame = Pictojeux.Game.Games.Intrus.Intrus;
+using PuzzleGame = Pictojeux.Game.Games.Puzzle.Puzzle;
 
 namespace Pictojeux.Tests.Game.Shell.Parents;
 
@@ -116,5 +118,30 @@ public sealed class PlayLimitTests : IDisposable
         Assert.False(CornerState.timeUp);
         Assert.Equal(0, Goodbyes);
         Assert.True(run.Host.Engine.Scenes.IsLoaded("imagier"));
+    }
+
+    [Fact]
+    public void A_puzzle_waits_for_the_piece_in_the_childs_hand()
+    {
+        run.ToMenu();
+        CornerSettings.write(run.Host.Engine, CornerKeys.PlayLimitMinutes, 10);
+        Open("puzzle");
+        var puzzle = run.Host.Engine.FindObjectsOfType<PuzzleGame>().Single();
+        Assert.True(run.Host.RunUntil(() => puzzle.lesJetons.Count == 16 && puzzle.lesJetons.All(p => !run.Host.Engine.Tweens.IsTweening(p)), 300));
+        run.Host.RunSeconds(10 * 60 - 2);
+
+        var canvas = puzzle.GameObject;
+        Vector2 at(Vector3 world) { var c = canvas.InverseTransformPoint(world); return new Vector2(c.X, c.Y); }
+        var piece = puzzle.lesJetons[0];
+        var place = at(piece.GetComponent<DestinationProperties>()!.initialGlobalPosition);
+        run.Host.Drag(at(piece.Position), place, release: false);
+        run.Host.RunSeconds(5);
+        Assert.True(CornerState.timeUp);
+        Assert.Equal(0, Goodbyes);
+
+        run.Host.PointerUp(place);
+        Assert.True(run.Host.RunUntil(() => Goodbyes == 1, 600));
+        Assert.Equal(1, puzzle.numPoses);
+        Assert.True(run.Host.RunUntil(() => Home, 900));
     }
 }
