@@ -5,6 +5,7 @@ using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Widgets;
 using IntrusGame = Pictojeux.Game.Games.Intrus.Intrus;
 using PuzzleGame = Pictojeux.Game.Games.Puzzle.Puzzle;
+using ChercheGame = Pictojeux.Game.Games.Cherche.Cherche;
 
 namespace Pictojeux.Tests.Game.Shell.Parents;
 
@@ -143,5 +144,24 @@ public sealed class PlayLimitTests : IDisposable
         Assert.True(run.Host.RunUntil(() => Goodbyes == 1, 600));
         Assert.Equal(1, puzzle.numPoses);
         Assert.True(run.Host.RunUntil(() => Home, 900));
+    }
+
+    [Fact]
+    public void Find_the_pictures_praises_the_last_answer_and_asks_no_next_question()
+    {
+        run.ToMenu();
+        CornerSettings.write(run.Host.Engine, CornerKeys.PlayLimitMinutes, 10);
+        Open("cherche");
+        var game = run.Host.Engine.FindObjectsOfType<ChercheGame>().Single();
+        Assert.True(run.Host.RunUntil(() => !game.kill, 60 * 30));
+        run.Host.RunSeconds(10 * 60);
+        Assert.True(CornerState.timeUp);
+        var plenko = run.Host.Find("plenko")!;
+        foreach (var name in game.listGood.ToList())
+            run.Host.Tap(plenko.Children.First(t => t.ActiveSelf && PictureSet.PictureName(t) == name));
+        Assert.True(run.Host.RunUntil(() => Goodbyes == 1, 900));
+        Assert.Equal(1, game.numQuestion);
+        Assert.True(run.Host.RunUntil(() => Home, 900));
+        Assert.Single(run.Host.Audio.Played, p => p.Clip.Contains("/cherche_q_", StringComparison.Ordinal));
     }
 }
