@@ -1,3 +1,5 @@
+using Pictojeux.Game.Widgets;
+
 namespace Pictojeux.Game.Shell.Parents;
 
 /// <summary>The stored settings the grown-ups' corner reads and writes; every one an integer.</summary>
@@ -13,8 +15,8 @@ public static class CornerKeys
     public const string PlayLimitMinutes = "PlayLimitMinutes";
     public const string ColourPatterns = "ColourPatterns";
     // kept by the scanning helper; the corner only shows and stores them
-    public const string ScanMode = "ScanMode";
-    public const string ScanIntervalMs = "ScanIntervalMs";
+    public const string ScanMode = ScanSettings.ModeKey;
+    public const string ScanIntervalMs = ScanSettings.IntervalKey;
 
     /// <summary>Every key a reset forgets, the menu's remembered card with them.</summary>
     public static readonly string[] All =
@@ -26,6 +28,6 @@ public static class CornerKeys
     public static readonly int[] PlayLimits = [0, 10, 15, 20, 30];
     public static readonly int[] VolumeSteps = [25, 50, 75, 100];
     public static readonly int[] ScanIntervals = [1000, 1500, 2000, 3000, 4000];
-    public const int DefaultScanInterval = 1500;
+    public const int DefaultScanInterval = ScanSettings.DefaultIntervalMs;
     public const int MaxVolume = 100;
 }

@@ -1,3 +1,4 @@
+using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Core;
 
 namespace Pictojeux.Game.Shell.Parents;
@@ -66,7 +67,7 @@ public static class CornerSettings
         CornerKeys.VoiceMute or CornerKeys.EffectsMute or CornerKeys.Fullscreen
             or CornerKeys.ColourPatterns or CornerKeys.ScanMode => v is 0 or 1,
         CornerKeys.PlayLimitMinutes => Array.IndexOf(CornerKeys.PlayLimits, v) >= 0,
-        CornerKeys.ScanIntervalMs => v is >= 1000 and <= 4000,
+        CornerKeys.ScanIntervalMs => v is >= ScanSettings.MinIntervalMs and <= ScanSettings.MaxIntervalMs,
         CornerKeys.GamesShown => v != 0,
         GameMenu.PositionSetting => v >= 0,
         _ => true,
@@ -77,7 +78,7 @@ public static class CornerSettings
         CornerKeys.Language => "a shipped language",
         CornerKeys.VoiceVolume or CornerKeys.EffectsVolume => "0 to 100",
         CornerKeys.PlayLimitMinutes => string.Join(", ", CornerKeys.PlayLimits),
-        CornerKeys.ScanIntervalMs => "1000 to 4000",
+        CornerKeys.ScanIntervalMs => $"{ScanSettings.MinIntervalMs} to {ScanSettings.MaxIntervalMs}",
         CornerKeys.GamesShown => "at least one game",
         _ => "0 or 1",
     };

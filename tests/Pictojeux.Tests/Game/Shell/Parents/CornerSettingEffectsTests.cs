@@ -131,10 +131,16 @@ public sealed class CornerSettingEffectsTests : IDisposable
     public void Colour_help_and_scanning_are_stored_under_their_keys()
     {
         run.ToCorner();
+        var scanning = Pictojeux.Game.Widgets.FocusNavigator.Install(run.Host.Engine);
+        Assert.False(scanning.Scanning);
         run.TapChoice("colours", "colours_on");
         Assert.True(CornerState.colourPatterns);
-        run.TapChoice("scan", "scan_mode");
         run.TapChoice("scan", "scan_3000");
+        // last, since with the scanning on a tap presses what the ring stands on
+        run.TapChoice("scan", "scan_mode");
+        // the scanning reads its keys as it goes: it is on at once, at the new pace
+        Assert.True(scanning.Scanning);
+        Assert.Equal(3f, Pictojeux.Game.Widgets.ScanSettings.IntervalSeconds(run.Host.Engine));
         Assert.Equal("Oui", run.Button("scan", "scan_mode").Find("label")!.GetComponent<Text>()!.Value);
         Assert.Equal("1,5 s", run.Button("scan", "scan_1500").Find("label")!.GetComponent<Text>()!.Value);
         run.Restart();
