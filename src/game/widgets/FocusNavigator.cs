@@ -38,7 +38,7 @@ public sealed class FocusNavigator : Behaviour
     public const float RestTime = 1f;
     /// <summary>How long the ring breathes after the last key or step before it stands still.</summary>
     public const float BreathTime = 6f;
-    /// <summary>How often the targets are looked for again while nothing is pressed.</summary>
+    /// <summary>How often the targets are looked for again while nothing is pressed and the screen moves.</summary>
     public const float RefreshTime = 0.2f;
 
     public static FocusNavigator? instance => GameState.Current.focusNavigator.Value;
@@ -52,6 +52,7 @@ public sealed class FocusNavigator : Behaviour
     object? focusedKey;
     bool active, restSent, releasePending;
     double releaseAt, lastActivity, focusSince, nextRefresh, nextStep;
+    long drawnAtRefresh = -1;
 
     /// <summary>Puts a navigator above every screen of this engine, for the whole run.</summary>
     public static FocusNavigator Install(Engine engine, bool scan = false)
@@ -134,7 +135,8 @@ public sealed class FocusNavigator : Behaviour
         foreach (var key in keys)
             if (shown || key == Key.Escape || Keyboard.DigitOf(key) >= 0) handle(key);
 
-        if (now >= nextRefresh) refresh();
+        // a screen that holds still has the same targets: nothing is looked for again
+        if (now >= nextRefresh && Engine.FramesDrawn != drawnAtRefresh) refresh();
         if (scanning && now >= nextStep)
         {
             step(+1);
@@ -142,6 +144,11 @@ public sealed class FocusNavigator : Behaviour
         }
 
         var focused = Focused;
+        if (focused?.Object is { } gone && !gone.ActiveInHierarchy)
+        {
+            refresh();
+            focused = Focused;
+        }
         if (focused is null) { ring?.Hide(); return; }
         double? breath = now - lastActivity < BreathTime ? now - lastActivity : null;
         ring?.Show(focused, breath);
@@ -172,6 +179,7 @@ public sealed class FocusNavigator : Behaviour
     void refresh()
     {
         nextRefresh = Time.Seconds + RefreshTime;
+        drawnAtRefresh = Engine.FramesDrawn;
         var placer = Engine.FindObjectsOfType<TapPlacer>().Find(p => p.Picked != null);
         targets = FocusTargets.Collect(Engine, placer, out backdrop);
         if (targets.Count == 0) return;

@@ -114,6 +114,9 @@ public sealed class Engine : IDisposable
     /// <summary>Something on screen changed: the next frame is drawn.</summary>
     public void MarkDirty() => dirty = true;
 
+    /// <summary>Frames drawn so far: unchanged while the screen holds still.</summary>
+    public long FramesDrawn { get; private set; }
+
     /// <summary>Steps one frame of <paramref name="deltaTime"/> seconds. Returns true when it drew.</summary>
     public bool Step(float deltaTime)
     {
@@ -169,6 +172,7 @@ public sealed class Engine : IDisposable
         {
             dirty = false;
             Drawing.Draw(this, Backend.Renderer);
+            FramesDrawn++;
             drew = true;
         }
         Phase = FramePhase.Idle;
