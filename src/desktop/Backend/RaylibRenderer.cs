@@ -83,6 +83,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         var color = image.TwistOpacity < 1 ? image.Color.WithAlpha(image.Color.a * image.TwistOpacity) : image.Color;
+        if (image.Saturation < 1 && tex != null)
+        {
+            Raylib.BeginShaderMode(shaders.GreyShader);
+            shaders.SetSaturation(image.Saturation);
+            DrawQuad(tex, quad, color);
+            Raylib.EndShaderMode();
+            return;
+        }
         DrawQuad(tex, quad, color);
     }
 

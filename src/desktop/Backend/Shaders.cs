@@ -40,9 +40,25 @@ sealed class Shaders : IDisposable
         }
         """;
 
+    // The picture's colours drawn towards their grey of equal brightness.
+    const string Grey = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float saturation;
+        out vec4 finalColor;
+        void main() {
+            vec4 tex = texture(texture0, fragTexCoord);
+            float l = dot(tex.rgb, vec3(0.2126, 0.7152, 0.0722));
+            finalColor = vec4(mix(vec3(l), tex.rgb, saturation), tex.a) * fragColor;
+        }
+        """;
+
     public Shader OutlineShader { get; }
+    public Shader GreyShader { get; }
     public Shader TwistShader { get; }
-    readonly int amountLoc, opacityLoc;
+    readonly int amountLoc, opacityLoc, saturationLoc;
 
     public Shaders()
     {
@@ -50,7 +66,12 @@ sealed class Shaders : IDisposable
         TwistShader = Raylib.LoadShaderFromMemory(null!, Twist);
         amountLoc = Raylib.GetShaderLocation(TwistShader, "amount");
         opacityLoc = Raylib.GetShaderLocation(TwistShader, "opacity");
+        GreyShader = Raylib.LoadShaderFromMemory(null!, Grey);
+        saturationLoc = Raylib.GetShaderLocation(GreyShader, "saturation");
     }
+
+    public void SetSaturation(float saturation) =>
+        Raylib.SetShaderValue(GreyShader, saturationLoc, saturation, ShaderUniformDataType.Float);
 
     public void SetTwist(float amountDegrees, float opacity)
     {
@@ -62,5 +83,6 @@ sealed class Shaders : IDisposable
     {
         Raylib.UnloadShader(OutlineShader);
         Raylib.UnloadShader(TwistShader);
+        Raylib.UnloadShader(GreyShader);
     }
 }

@@ -96,7 +96,8 @@ public readonly record struct Quad(Vector2 TopLeft, Vector2 TopRight, Vector2 Bo
     }
 }
 
-public readonly record struct ImageDraw(Sprite? Sprite, Color Color, Quad Quad, bool PreserveAspect, float TwistAmount, float TwistOpacity);
+/// <summary>A picture to draw; <paramref name="Saturation"/> below 1 draws its colours towards grey.</summary>
+public readonly record struct ImageDraw(Sprite? Sprite, Color Color, Quad Quad, bool PreserveAspect, float TwistAmount, float TwistOpacity, float Saturation = 1);
 
 public readonly record struct OutlineDraw(Sprite? Sprite, Color Color, Quad Quad, bool PreserveAspect);
 

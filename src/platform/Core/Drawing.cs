@@ -116,7 +116,7 @@ public static class Drawing
                 renderer.DrawOutline(new OutlineDraw(img.Sprite, oc, Offset(quad, d), img.PreserveAspect));
         }
         var twist = g.GetComponent<Twist>();
-        renderer.DrawImage(new ImageDraw(img.Sprite, color, quad, img.PreserveAspect, twist?.Amount ?? 0, twist?.Opacity ?? 1));
+        renderer.DrawImage(new ImageDraw(img.Sprite, color, quad, img.PreserveAspect, twist?.Amount ?? 0, twist?.Opacity ?? 1, img.Saturation));
     }
 
     static Quad Offset(Quad q, Vector2 d) => new(q.TopLeft + d, q.TopRight + d, q.BottomRight + d, q.BottomLeft + d);
