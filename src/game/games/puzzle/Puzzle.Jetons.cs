@@ -21,6 +21,7 @@ public sealed partial class Puzzle
         Engine.Tweens.Cancel(piece);
         // a piece dropped by another press follows no finger until it is pressed again
         piece.GetComponent<DragHandler>()!.IsDragable = true;
+        keepOnScreen(piece);
         piece.SetAsLastSibling();
         piece.LocalEulerAngles = Vector3.Zero;
     }

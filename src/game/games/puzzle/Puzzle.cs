@@ -18,8 +18,8 @@ public sealed partial class Puzzle : SceneBase
     public const float SnapDistance = 6f;
     /// <summary>Pile tilt in whole degrees, from MinTilt to MaxTilt included.</summary>
     public const int MinTilt = -30, MaxTilt = 29;
-    // the narrowest window shape the layout is made for, in canvas units
-    const float SafeHalfWidth = 512, SafeHalfHeight = 384;
+    /// <summary>Seconds a loose piece takes to slide out from under a button or back into the window.</summary>
+    public const float ClearSlideTime = 0.2f;
 
     public GameObject canvas = null!;
     public GameObject container = null!;
@@ -33,6 +33,7 @@ public sealed partial class Puzzle : SceneBase
     public int nobj;
 
     int N => nprop * nobj;
+    PuzzleRoom? room;
 
     protected override void Start() => initGame();
 
@@ -56,7 +57,6 @@ public sealed partial class Puzzle : SceneBase
                 var drag = SimpleDrag.CreateComponent(jeton, jeton, true, Transition.None);
                 drag.onBtDown = onDownJeton;
                 drag.onBtUp = onUpJeton;
-                keepOnScreen(jeton);
                 lesJetons.Add(jeton);
             }
 
@@ -82,6 +82,8 @@ public sealed partial class Puzzle : SceneBase
         }
 
         TapPlacer.Attach(canvas, this);
+        PuzzleSilhouettes.Show(this);
+        room = new PuzzleRoom(canvas);
         SceneInited();
         InitObservers();
         initPuzzle();
@@ -102,13 +104,37 @@ public sealed partial class Puzzle : SceneBase
     }
 
     // A piece let go beyond the window's edge could never be fetched back, and the game would never
-    // end: its centre stays inside the area every window shape shows, half a piece from the edge.
+    // end: while it is held its centre stays half a piece inside the window, as wide as the window is now.
     void keepOnScreen(GameObject jeton)
     {
-        var half = jeton.Rect!.Size / 2;
-        var min = canvas.TransformPoint(new Vector3(-SafeHalfWidth + half.X, -SafeHalfHeight + half.Y, 0));
-        var max = canvas.TransformPoint(new Vector3(SafeHalfWidth - half.X, SafeHalfHeight - half.Y, 0));
+        room!.Measure(plenko.Find("fondPlenko"));
+        var inner = room.CentreBounds(jeton.Rect!.Size / 2);
+        var min = canvas.TransformPoint(new Vector3(inner.xMin, inner.yMin, 0));
+        var max = canvas.TransformPoint(new Vector3(inner.xMax, inner.yMax, 0));
         jeton.GetComponent<DragHandler>()!.rect = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    // Every loose piece at rest, wherever it came to rest (let go, sent home, or left there when the
+    // window changed shape), is kept whole in the window and out from under the interface buttons: it
+    // slides to the nearest free spot, which becomes its home.
+    protected override void Update()
+    {
+        if (room is null) return;
+        room.Measure(plenko.Find("fondPlenko"));
+        foreach (var jeton in lesJetons)
+        {
+            if (jeton == currentJeton || jeton.GetComponent<SimpleDrag>() is not { isActive: true } || Engine.Tweens.IsTweening(jeton)) continue;
+            var bounds = room.Bounds(jeton);
+            if (room.Allowed(bounds)) continue;
+            var to = room.NearestAllowed(bounds);
+            var from = jeton.Position;
+            var offset = jeton.Position - canvas.TransformPoint(new Vector3(bounds.center, 0));
+            var target = canvas.TransformPoint(new Vector3(to, 0)) + offset;
+            jeton.Position = target;
+            jeton.GetComponent<InitialProperties>()!.reset();
+            jeton.Position = from;
+            Engine.Tweens.Move(jeton, target, ClearSlideTime).SetEase(Ease.OutQuad);
+        }
     }
 
     // The child is not left on a board that cannot be played: the cover opens, then the menu comes back.

@@ -100,15 +100,15 @@ public sealed class PuzzleDropTests
     }
 
     [Fact]
-    public void A_piece_cannot_be_let_go_beyond_the_area_every_window_shows()
+    public void A_piece_goes_as_far_as_the_window_edge_and_no_further()
     {
         using var run = PuzzleRun.Shipped(2520, 1080);   // 21:9: the canvas is 1792 wide
         run.UntilPiled();
         var piece = run.Piece("o2p2");
 
-        run.DropAt(piece, new Vector2(850, -370));
+        run.DropAt(piece, new Vector2(950, -400));
 
-        Assert.Equal(new Vector2(512 - 48, -384 + 48), run.At(piece), Close);
+        Assert.Equal(new Vector2(896 - 48, -384 + 48), run.At(piece), Close);
         Assert.Equal(run.At(piece), run.HomeOf(piece), Close);
     }
 
