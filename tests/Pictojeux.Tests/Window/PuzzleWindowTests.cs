@@ -36,7 +36,7 @@ public sealed class PuzzleWindowTests
         x.XDoTool("mouseup", "1");
     }
 
-    /// <summary>The tree once no piece has moved between two samples.</summary>
+    /// <summary>The tree once no piece has moved between two samples a quarter of a second of game time apart.</summary>
     static List<Inspected> Still(GameProcess game)
     {
         List<Inspected>? last = null;
@@ -48,7 +48,9 @@ public sealed class PuzzleWindowTests
             now = game.Tree();
             var a = last.Where(o => o.Path.Contains("/plenko/o", StringComparison.Ordinal)).Select(o => (o.X, o.Y));
             var b = now.Where(o => o.Path.Contains("/plenko/o", StringComparison.Ordinal)).Select(o => (o.X, o.Y));
-            return a.SequenceEqual(b) && now.Any(o => o.Active && o.Path.EndsWith("/InterfGame/Back", StringComparison.Ordinal));
+            // the game may be slow to run: two samples count only if a quarter of a second of frames lies between them
+            return now[0].Frame - last[0].Frame >= 15 && a.SequenceEqual(b)
+                && now.Any(o => o.Active && o.Path.EndsWith("/InterfGame/Back", StringComparison.Ordinal));
         }, 10000);
         return now;
     }
@@ -87,7 +89,7 @@ public sealed class PuzzleWindowTests
         Thread.Sleep(300);
         tree = Still(game).Select(o => OnDisplay(o, at)).ToList();
         piece = Find(tree, "/plenko/o4p1");
-        Assert.False(Overlap(piece, back), $"the piece {piece} rests under the back button {back}");
+        Assert.False(Overlap(piece, back), $"the piece {piece} rests under the back button {back}:\n{game.Output}");
         Assert.False(Overlap(piece, Find(tree, "/InterfGame/Instruction")), $"the piece {piece} rests under the instruction button");
         Assert.True(piece.X >= at.x - 1 && piece.Y >= at.y - 1 && piece.X + piece.Width <= at.x + Width + 1 && piece.Y + piece.Height <= at.y + Height + 1,
             $"the piece {piece} is cut by the window at {at}");

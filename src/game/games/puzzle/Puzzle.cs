@@ -127,6 +127,8 @@ public sealed partial class Puzzle : SceneBase
             var bounds = room.Bounds(jeton);
             if (room.Allowed(bounds)) continue;
             var to = room.NearestAllowed(bounds);
+            // nowhere better (a window too small for the buttons and a piece): leave it be
+            if (Vector2.Distance(to, bounds.center) < 0.01f) continue;
             var from = jeton.Position;
             var offset = jeton.Position - canvas.TransformPoint(new Vector3(bounds.center, 0));
             var target = canvas.TransformPoint(new Vector3(to, 0)) + offset;
@@ -134,6 +136,7 @@ public sealed partial class Puzzle : SceneBase
             jeton.GetComponent<InitialProperties>()!.reset();
             jeton.Position = from;
             Engine.Tweens.Move(jeton, target, ClearSlideTime).SetEase(Ease.OutQuad);
+            trace("puzzle: piece", jeton.Name, "moved clear to", MathF.Round(to.X), MathF.Round(to.Y));
         }
     }
 

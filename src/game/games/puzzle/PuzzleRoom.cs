@@ -14,6 +14,7 @@ public sealed class PuzzleRoom
     /// <summary>Canvas units kept free between a resting piece and a button.</summary>
     public const float ButtonMargin = 8f;
 
+    static readonly string[] ButtonNames = { InterfGame.backChild, InterfGame.instructionChild };
     readonly GameObject canvas;
     readonly List<Rect> buttons = new();
     Rect window, board;
@@ -28,7 +29,7 @@ public sealed class PuzzleRoom
         board = boardBackground is { Rect: not null } b ? Bounds(b) : default;
         buttons.Clear();
         if (InterfGame.instance is { } layer)
-            foreach (var name in new[] { InterfGame.backChild, InterfGame.instructionChild })
+            foreach (var name in ButtonNames)
                 if (layer.GameObject.Find(name) is { Rect: not null } button)
                 {
                     var r = Bounds(button);
@@ -55,10 +56,14 @@ public sealed class PuzzleRoom
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
-    public bool Allowed(Rect piece) =>
-        piece.xMin >= window.xMin - 0.01f && piece.xMax <= window.xMax + 0.01f
-        && piece.yMin >= window.yMin - 0.01f && piece.yMax <= window.yMax + 0.01f
-        && !buttons.Any(b => Overlap(b, piece));
+    public bool Allowed(Rect piece)
+    {
+        if (piece.xMin < window.xMin - 0.01f || piece.xMax > window.xMax + 0.01f
+            || piece.yMin < window.yMin - 0.01f || piece.yMax > window.yMax + 0.01f) return false;
+        foreach (var b in buttons)
+            if (Overlap(b, piece)) return false;
+        return true;
+    }
 
     /// <summary>
     /// The nearest centre at which a piece of these bounds may rest: inside the window, then out from
@@ -72,13 +77,15 @@ public sealed class PuzzleRoom
 
         var best = inside;
         float bestCost = float.MaxValue;
+        // a hair beyond the button's edge, so that rounding never leaves the piece touching it
+        const float hair = 0.5f;
         foreach (var b in buttons)
         {
             if (!Overlap(b, At(inside, half))) continue;
             foreach (var candidate in new[]
             {
-                new Vector2(inside.X, b.yMin - half.Y), new Vector2(inside.X, b.yMax + half.Y),
-                new Vector2(b.xMin - half.X, inside.Y), new Vector2(b.xMax + half.X, inside.Y),
+                new Vector2(inside.X, b.yMin - half.Y - hair), new Vector2(inside.X, b.yMax + half.Y + hair),
+                new Vector2(b.xMin - half.X - hair, inside.Y), new Vector2(b.xMax + half.X + hair, inside.Y),
             })
             {
                 var c = Clamp(candidate, half);
