@@ -27,6 +27,13 @@ public sealed class HomeScript : SceneBase
     public void launchMain(object? info)
     {
         sfxBt(2);
+        if (InterfGame.instance is null)
+        {
+            // the layer's layout could not be built (logged when it was tried): the menu all the same, without a cover
+            Engine.Log.Error("home: no interface layer: opening the menu without a cover");
+            Engine.Scenes.LoadScene(MainGame.menuScene);
+            return;
+        }
         Engine.EventBus.PostNotification(this, GameEvents.LoadMenu);
     }
 }

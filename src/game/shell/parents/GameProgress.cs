@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Core;
 
 namespace Pictojeux.Game.Shell.Parents;
@@ -38,7 +39,7 @@ public static class GameProgress
         if (path(engine) is not { } file || !File.Exists(file)) return all;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(file)) is not JsonObject root) throw new JsonException("the top is not an object");
+            if (JsonText.ParseFile(file, file) is not JsonObject root) throw new JsonException("the top is not an object");
             foreach (var (game, node) in root)
             {
                 int count = node?["finished"] is JsonValue c && c.TryGetValue<int>(out var n) && n >= 0 ? n : -1;
@@ -48,7 +49,7 @@ public static class GameProgress
                 all[game] = new Entry(count, last);
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception ex) when (ex is JsonException or JsonTextException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             engine.Log.Error($"{file}: progress not read ({ex.Message}); counting starts again");
             all.Clear();

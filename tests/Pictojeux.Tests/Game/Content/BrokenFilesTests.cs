@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
@@ -6,6 +5,7 @@ using Pictojeux.Game.Content;
 using Pictojeux.Game.Games.Intrus;
 using Pictojeux.Game.Shell;
 using Pictojeux.Platform.Components;
+using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
 
 namespace Pictojeux.Tests.Game.Content;
@@ -96,7 +96,7 @@ public sealed class BrokenFilesTests
             h => h.RunSeconds(15)) },
         { "the burst template with a key twice", new("intrus", a => TopKeyTwice(a, "templates/Pouf.json"),
             "templates/Pouf.json: (top): key \"name\" is given twice", "template \"Pouf\" not loaded",
-            h => h.Engine.FindObjectsOfType<Intrus>().Single().pouf(Vector3.One, true)) },
+            RightAnswerInIntrus) },
         { "the parental gate with a key twice", new("games", a => TopKeyTwice(a, "templates/parentalGate.json"),
             "templates/parentalGate.json: (top): key \"name\" is given twice", "template \"parentalGate\" not loaded", _ => PGate.show()) },
         { "a term given twice", new("games", a => Text(a, "translations.json", t => t.Replace("\"terms\": {", "\"terms\": { \"app_name\": {},")),
@@ -156,6 +156,44 @@ public sealed class BrokenFilesTests
         Assert.True(CoverOpen(layer), fault + ": the cover stayed closed");
         Assert.True(host.Engine.Scenes.IsLoaded("games") || host.Engine.Scenes.IsLoaded("home") || layer.back!.GameObject.ActiveInHierarchy,
             $"{fault}: on {string.Join(", ", host.Engine.Scenes.Loaded.Select(s => s.Name))} with no way back to the menu");
+    }
+
+    [Fact]
+    public void A_title_screen_that_cannot_be_built_gives_way_to_the_menu()
+    {
+        using var assets = new TempAssets().CopyAllShipped();
+        TopKeyTwice(assets, "scenes/home.json");
+        using var host = assets.Host(dataFolder: Path.Combine(assets.Root, "data"));
+        Assert.True(StartScreen.Open(host.Engine, "home"));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.IsLoaded("games") && InterfGame.instance is { loadingScreen: false }, 600));
+        Assert.Contains(host.Log.Lines, l => l.Contains("scene \"home\" not loaded: scenes/home.json:", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Lines, l => l.Contains("start scene \"home\" could not be loaded: opening the menu instead", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_an_interface_layer_the_play_button_still_opens_the_menu()
+    {
+        using var assets = new TempAssets().CopyAllShipped();
+        Text(assets, "scenes/main.json", t => t.Replace("\"objects\"", "\"objects\": [], \"objects\""));
+        using var host = assets.Host(dataFolder: Path.Combine(assets.Root, "data"));
+        Assert.True(StartScreen.Open(host.Engine, "home"));
+        host.RunFrames(3);
+        Assert.Null(InterfGame.instance);
+        Assert.Contains(host.Log.Lines, l => l.Contains("scene \"main\" not loaded: scenes/main.json: (top): key \"objects\" is given twice", StringComparison.Ordinal));
+        host.Tap(host.Find("bt_play")!);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.IsLoaded("games"), 300), "the menu never came");
+        Assert.DoesNotContain(host.Log.Lines, l => l.Contains("exception in", StringComparison.Ordinal));
+    }
+
+    /// <summary>The odd one found: with no burst to show, the game must still go on to its next question.</summary>
+    static void RightAnswerInIntrus(HeadlessHost host)
+    {
+        var game = host.Engine.FindObjectsOfType<Intrus>().Single();
+        var board = host.Find("plenko")!;
+        GameObject? Odd() => board.Children.SingleOrDefault(c => c.Name.EndsWith("_intrus", StringComparison.Ordinal) && GameObject.Alive(c));
+        Assert.True(host.RunUntil(() => !game.kill && Odd() != null && !host.Engine.Tweens.IsTweening(board), 60 * 15), "the board did not come in");
+        host.Tap(Odd()!);
+        Assert.True(host.RunUntil(() => game.numQuestion == 1 && !game.kill, 60 * 15), "the game froze after a right answer");
     }
 
     /// <summary>As a child goes: the title screen, the play button, then the card of the screen.</summary>
