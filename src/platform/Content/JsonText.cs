@@ -43,14 +43,15 @@ public static class JsonText
     public static JsonNode Parse(ReadOnlySpan<byte> utf8, string name)
     {
         if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[Encoding.UTF8.Preamble.Length..];
-        if (FirstDuplicate(utf8) is { } duplicate)
-            throw new JsonTextException($"{name}: {duplicate.path}: key \"{duplicate.key}\" is given twice (line {duplicate.line})");
         try
         {
             return JsonNode.Parse(utf8, documentOptions: Options) ?? throw new JsonTextException($"{name}: the document is null");
         }
         catch (JsonException e)
         {
+            // the parser says a key came twice but not where: a second, slower reading finds the object
+            if (FirstDuplicate(utf8) is { } duplicate)
+                throw new JsonTextException($"{name}: {duplicate.path}: key \"{duplicate.key}\" is given twice (line {duplicate.line})");
             throw new JsonTextException($"{name}: not valid JSON: {e.Message}");
         }
     }

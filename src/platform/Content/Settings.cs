@@ -95,6 +95,7 @@ public sealed class Settings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"{file}: settings not saved: {e.Message}");
+            try { File.Delete(file + ".tmp"); } catch (Exception) { /* nothing more can be done on a full disk */ }
         }
     }
 
