@@ -7,6 +7,9 @@ public sealed class CommandLine
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
 
+    /// <summary>The languages the game ships, in the order the grown-ups' corner stores them.</summary>
+    public static readonly string[] Languages = ["fr", "en", "de", "es", "it"];
+
     public string? Language { get; private set; }
     public bool Fullscreen { get; private set; }
     public int Width { get; private set; } = DefaultWidth;
@@ -25,7 +28,9 @@ public sealed class CommandLine
     public const string Usage = """
         Usage: Pictojeux [options]
 
-          --lang CODE        play in this language (fr, en); default: the system's
+          --lang CODE        play in this language: fr, en, de, es or it; default: the one chosen in
+                             the grown-ups' corner, else the system's (LANGUAGE, LC_ALL,
+                             LC_MESSAGES, LANG), else fr
           --fullscreen       start fullscreen (F11 toggles at any time)
           --window WxH       window size in pixels, default 1280x720
           --scene NAME       start in this scene instead of "home"
@@ -62,7 +67,13 @@ public sealed class CommandLine
                 case "--check-content": c.CheckContent = true; break;
                 case "--debug-console": c.DebugConsole = true; break;
                 case "--scan": c.Scan = true; break;
-                case "--lang": c.Language = Value(); break;
+                case "--lang":
+                    if (Value() is { } lang)
+                    {
+                        if (Languages.Contains(lang)) c.Language = lang;
+                        else c.Error = $"--lang wants one of {string.Join(", ", Languages)}, not \"{lang}\"";
+                    }
+                    break;
                 case "--scene": c.Scene = Value() ?? c.Scene; break;
                 case "--data-dir": c.DataDir = Value(); break;
                 case "--assets": c.AssetsDir = Value(); break;

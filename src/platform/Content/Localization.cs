@@ -53,25 +53,51 @@ public sealed class Localization
         else engine.Log.Warning($"no translation table at {file}");
         if (languages.Count == 0) languages.Add(DefaultLanguage);
         Languages = languages;
-        current = Choose(requested ?? SystemLanguage(), languages);
+        current = Choose(requested ?? SystemLanguage(languages), languages);
     }
 
-    /// <summary>The system's language from LC_ALL, LC_MESSAGES or LANG ("fr_FR.UTF-8" gives "fr").</summary>
-    public static string? SystemLanguage()
+    /// <summary>
+    /// The language the system asks for, as a two-letter code ("fr_FR.UTF-8" gives "fr"), or null.
+    /// LANGUAGE is a list in order of preference ("pt_BR:es:en"): its first entry that is in
+    /// <paramref name="shipped"/> wins (with no list given, its first entry). Otherwise the locale
+    /// decides, in the POSIX order: LC_ALL, then LC_MESSAGES, then LANG, the first one set; a "C"
+    /// or "POSIX" locale asks for no language.
+    /// </summary>
+    public static string? SystemLanguage(IEnumerable<string>? shipped = null) =>
+        SystemLanguage(Environment.GetEnvironmentVariable, shipped);
+
+    /// <summary><see cref="SystemLanguage(IEnumerable{string}?)"/> read from <paramref name="variable"/> in place of the environment.</summary>
+    public static string? SystemLanguage(Func<string, string?> variable, IEnumerable<string>? shipped = null)
     {
+        var list = variable("LANGUAGE");
+        if (!string.IsNullOrEmpty(list))
+            foreach (var entry in list.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (CodeOf(entry) is not { } code) continue;
+                if (shipped is null || shipped.Contains(code)) return code;
+            }
         foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
-            var s = Environment.GetEnvironmentVariable(v);
-            if (string.IsNullOrEmpty(s) || s is "C" or "POSIX" || s.StartsWith("C.", StringComparison.Ordinal)) continue;
-            return s.Split('_', '.', '@', '-')[0].ToLowerInvariant();
+            var s = variable(v);
+            if (!string.IsNullOrEmpty(s)) return CodeOf(s);
         }
         return null;
     }
 
-    string Choose(string? code, List<string> languages)
+    /// <summary>"de_DE.UTF-8@euro", "de-DE" and "de" give "de"; "C", "C.UTF-8" and "POSIX" give null.</summary>
+    static string? CodeOf(string locale)
+    {
+        var code = locale.Split('_', '.', '@', '-')[0].ToLowerInvariant();
+        return code.Length == 0 || code is "c" or "posix" ? null : code;
+    }
+
+    /// <summary>The language this run starts in before any stored choice: the requested one, else the system's, else French.</summary>
+    public string StartLanguage => Choose(Requested ?? SystemLanguage(Languages), Languages, quiet: true);
+
+    string Choose(string? code, IReadOnlyList<string> languages, bool quiet = false)
     {
         if (code != null && languages.Contains(code)) return code;
-        if (code != null) engine.Log.Warning($"language \"{code}\" is not shipped; using {DefaultLanguage}");
+        if (code != null && !quiet) engine.Log.Warning($"language \"{code}\" is not shipped; using {DefaultLanguage}");
         return languages.Contains(DefaultLanguage) ? DefaultLanguage : languages[0];
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pictojeux.Game.Sound;
-using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Core;
 
 namespace Pictojeux.Game.Shell.Parents;
@@ -164,10 +163,7 @@ public sealed partial class ParentsScreen
         confirming = false;
         foreach (var key in CornerKeys.All) Engine.Settings.DeleteKey(key);
         Engine.Log.Info("grown-ups' corner: settings and the menu's card reset");
-        var start = Engine.Localization.Requested ?? Localization.SystemLanguage();
-        Engine.Localization.CurrentLanguage = start is not null && Engine.Localization.Languages.Contains(start)
-            ? start
-            : Engine.Localization.Languages.Contains(Localization.DefaultLanguage) ? Localization.DefaultLanguage : Engine.Localization.Languages[0];
+        Engine.Localization.CurrentLanguage = Engine.Localization.StartLanguage;
         CornerApply.sound(Engine);
         CornerApply.fullscreen(Engine);
         CornerApply.colourPatterns(Engine);

@@ -81,6 +81,22 @@ public sealed class DebugConsoleTests
     }
 
     [Fact]
+    public void The_layout_has_a_button_for_every_shipped_language_and_each_one_switches_to_it()
+    {
+        using var f = new ConsoleFixture();
+        var shipped = f.Host.Engine.Localization.Languages;
+        Assert.Equal(new[] { "fr", "en", "de", "es", "it" }, shipped);
+        Assert.Equal(shipped, f.Control(DebugConsole.langsChild).Children.Select(c => c.Name));
+        // from the last to the first, so that every tap is a change
+        foreach (var code in shipped.Reverse())
+        {
+            f.Host.Tap(f.Control(DebugConsole.langsChild + "/" + code));
+            Assert.Equal(code, f.Host.Engine.Localization.CurrentLanguage);
+        }
+        Assert.Equal("lang it\nlang es\nlang de\nlang en\nlang fr", f.Shown);
+    }
+
+    [Fact]
     public void The_console_draws_above_the_interface_layer_and_its_panel_lets_taps_through()
     {
         using var f = new ConsoleFixture();

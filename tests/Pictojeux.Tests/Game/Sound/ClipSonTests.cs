@@ -20,6 +20,12 @@ public sealed class ClipSonTests : IDisposable
     [InlineData("fr", "voix", "sounds/voices/fr/x", null)]
     [InlineData("en", "voix", "sounds/voices/en/x,sounds/voices/x", "sounds/voices/en/x")]
     [InlineData("en", "voix", "sounds/voices/x", null)]
+    [InlineData("de", "voix", "sounds/voices/de/x,sounds/voices/en/x,sounds/voices/x", "sounds/voices/de/x")]
+    [InlineData("es", "voix", "sounds/voices/es/x", "sounds/voices/es/x")]
+    // another language's clip is never a stand-in: better silence than French or English
+    [InlineData("it", "voix", "sounds/voices/x,sounds/voices/en/x,sounds/voices/de/x", null)]
+    [InlineData("de", "voix", "sounds/voices/it/x,sounds/voices/es/x", null)]
+    [InlineData("it", "sfx", "sounds/sfx/x", "sounds/sfx/x")]
     [InlineData("en", "sfx", "sounds/sfx/x", "sounds/sfx/x")]
     [InlineData("en", "sfx", "sounds/sfx/en/x,sounds/sfx/x", "sounds/sfx/en/x")]
     [InlineData("en", "ambiance", "sounds/sfx/x", "sounds/sfx/x")]
