@@ -45,17 +45,4 @@ public sealed class AccessPlay(XServer x, GameProcess game)
     /// <summary>Waits until the ring has moved onto a target whose line holds the fragment (scanning moves it by itself).</summary>
     public bool WaitForFocus(string fragment, int timeoutMs) =>
         Tools.WaitFor(() => Focused?.Contains(fragment, StringComparison.Ordinal) == true, timeoutMs);
-
-    /// <summary>The menu card of a game, pressed with a key until its game opens (a side card glides in first).</summary>
-    public void OpenGameWithKeys(string scene)
-    {
-        if (FocusLines().Count == 0) Assert.True(Step("Right"), "the first key showed no ring:\n" + game.Output);
-        StepTo($"(cards/{scene})");
-        for (int i = 0; i < 6 && !game.Lines.Contains("scene loaded: " + scene); i++)
-        {
-            Key("Return");
-            Tools.WaitFor(() => game.Lines.Contains("scene loaded: " + scene), 1500);
-        }
-        Assert.True(game.WaitForLine("scene loaded: " + scene), game.Output);
-    }
 }
