@@ -38,7 +38,7 @@ public sealed class CommandLine
           --assets DIR       the assets folder; default: the one beside the executable
           --inspect FILE     keep FILE rewritten with the live object tree as JSON
           --links-to-log     write outside links to the log ("open link: URL") instead of opening them
-          --check-content    check that every resource the game names exists, then exit
+          --check-content    check every file the game reads (documents, layouts, pictures, sounds, font), then exit
           --debug-console    show the last trace lines on screen, with a show/hide and a language switch
           --scan             one-switch play: the focus ring steps by itself; Space, Enter or a click presses
           --help             show this help
