@@ -94,7 +94,8 @@ public static partial class ContentCheck
             foreach (var s in FixedSprites) Sprite(s, "fixed sprite");
             foreach (var t in FixedTerms) Term(t, "fixed term");
             foreach (var t in Shell.Parents.ParentsScreen.terms) Term(t, "the grown-ups' corner");
-            var voices = new List<string>(FixedVoices) { Shell.Parents.PlayLimit.goodbyeVoice };
+            var voices = new List<string>(FixedVoices) { Shell.Parents.PlayLimit.goodbyeVoice, Shell.PGate.adultVoice };
+            voices.AddRange(gameScenes.Select(Shell.CardNames.VoiceOf));
             voices.AddRange(PictureVoices());
             voices.AddRange(Cherche());
             Suites();

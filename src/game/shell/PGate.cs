@@ -14,6 +14,8 @@ namespace Pictojeux.Game.Shell;
 public sealed class PGate : SceneBase
 {
     public const string TemplateName = "parentalGate";
+    /// <summary>Said when the gate opens: a child who cannot read hears that a grown-up is needed.</summary>
+    public const string adultVoice = "gate_adult";
 
     /// <summary>The gate on screen, if any.</summary>
     public static GameObject? parental { get => GameState.Current.parentalGate; set => GameState.Current.parentalGate = value; }
@@ -28,6 +30,7 @@ public sealed class PGate : SceneBase
 
     // One outcome per gate: a cancel in the same frame as a pending answer must not post both.
     bool decided;
+    ClipSon? voice;
 
     /// <summary>Puts a gate over the current screen; the outcome arrives later on the event bus.</summary>
     public static void show()
@@ -63,6 +66,9 @@ public sealed class PGate : SceneBase
         }
 
         SimpleUiButton.CreateComponent(fond, null, Transition.ColorTint).onClick = cancelParental;
+        // whatever was being said stops, a sequence with it, then the gate speaks
+        ClipSonArray.kill();
+        voice = ClipSon.create(adultVoice, "voix", 1, false);
 
         txtOpperation = operation.Find("txtOpperation")?.GetComponent<Text>();
         if (operation.Find("imageCalculette")?.GetComponent<Image>() is { } calculette)
@@ -120,6 +126,8 @@ public sealed class PGate : SceneBase
         if (decided) return;
         decided = true;
         CancelInvoke();
+        // the gate's words go with it
+        if (Component.Alive(voice)) voice!.kill(false, true);
         Engine.EventBus.PostNotification(this, outcome);
         if (parental == GameObject) parental = null;
         Engine.Destroy(GameObject);
