@@ -23,6 +23,7 @@ public sealed class GameMenu : SceneBase
 
     SnapPageView? snap;
     GameObject? menuRoot;
+    readonly CardNames names = new();
 
     public SnapPageView? View => snap;
     public GameObject? MenuRoot => menuRoot;
@@ -51,6 +52,7 @@ public sealed class GameMenu : SceneBase
             var card = Engine.Instantiate(gameButton, GameObject);
             card.LocalPosition = Vector3.Zero;
             initButton(card, g.scene, g.txt, g.img, i);
+            names.Add(g.scene);
             if (i > 0 && icons is { ChildCount: > 0 }) Engine.Instantiate(icons.GetChild(0), icons);
         }
         if (icons != null) GameMenuIcons.Arrange(icons);
@@ -181,6 +183,8 @@ public sealed class GameMenu : SceneBase
             float d = (card.LocalPosition + containerAt).Length();
             card.LocalScale = new Vector3(CardScale(d));
         }
+        // after an arrival from the title the last card shows only until the glide to the first
+        if (snap != null) names.Step(Engine, snap, IsInvoking(nameof(delayedLerp)));
     }
 
     /// <summary>0.75 in the centre, falling linearly to 0.45 at 150 units and beyond.</summary>

@@ -144,16 +144,39 @@ public sealed class SnapPageView : Behaviour, IBeginDragHandler, IDragHandler, I
     public int GetNearestPage()
     {
         if (PageCount == 0) return 0;
-        var at = ContentPosition;
-        int nearest = 0;
-        float best = float.MaxValue;
-        for (int i = 0; i < pagePositions.Count; i++)
+        CurrentPage = NearestPage;
+        return CurrentPage;
+    }
+
+    /// <summary>The page nearest the centre, read without making it the current page.</summary>
+    public int NearestPage
+    {
+        get
         {
-            float d = Vector2.DistanceSquared(at, pagePositions[i]);
-            if (d < best) { best = d; nearest = i; }
+            var at = ContentPosition;
+            int nearest = 0;
+            float best = float.MaxValue;
+            for (int i = 0; i < pagePositions.Count; i++)
+            {
+                float d = Vector2.DistanceSquared(at, pagePositions[i]);
+                if (d < best) { best = d; nearest = i; }
+            }
+            return nearest;
         }
-        CurrentPage = nearest;
-        return nearest;
+    }
+
+    /// <summary>
+    /// The page the view has come to rest on: no glide, no finger dragging, no coasting, and that
+    /// page exactly in the centre. −1 while the view moves.
+    /// </summary>
+    public int RestingPage
+    {
+        get
+        {
+            if (lerp || dragging || scrollRect is null || PageCount == 0 || scrollRect.Velocity.Length() >= 10f) return -1;
+            int page = NearestPage;
+            return Vector2.DistanceSquared(ContentPosition, pagePositions[page]) < 0.25f ? page : -1;
+        }
     }
 
     protected override void Update()
