@@ -34,11 +34,19 @@ public sealed class Localization
             try
             {
                 var root = JsonText.ParseFile(file, "translations.json").AsObject();
-                foreach (var l in root["languages"]?.AsArray() ?? new JsonArray()) languages.Add(l!.GetValue<string>());
+                foreach (var l in root["languages"]?.AsArray() ?? new JsonArray()) languages.Add(Text(l) ?? throw new FormatException($"languages: {l?.ToJsonString() ?? "null"} is not a language code"));
                 foreach (var (term, row) in root["terms"]?.AsObject() ?? new JsonObject())
                 {
+                    // one bad entry costs its own term, not the table
+                    if (row is not JsonObject translations)
+                    {
+                        engine.Log.Error($"translations.json: terms.{term}: not an object of translations; the term is left out");
+                        continue;
+                    }
                     var byLang = new Dictionary<string, string>();
-                    foreach (var (lang, text) in row!.AsObject()) byLang[lang] = text!.GetValue<string>();
+                    foreach (var (lang, text) in translations)
+                        if (Text(text) is { } t) byLang[lang] = t;
+                        else engine.Log.Error($"translations.json: terms.{term}.{lang}: {text?.ToJsonString() ?? "null"} is not a text; left out");
                     terms[term] = byLang;
                 }
             }
@@ -55,6 +63,8 @@ public sealed class Localization
         Languages = languages;
         current = Choose(requested ?? SystemLanguage(languages), languages);
     }
+
+    static string? Text(JsonNode? n) => n is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
 
     /// <summary>
     /// The language the system asks for, as a two-letter code ("fr_FR.UTF-8" gives "fr"), or null.

@@ -40,6 +40,30 @@ public sealed class LocalizationTests : IDisposable
         Assert.Single(host.Log.Lines, l => l.Contains("missing term: onlyfr (en)"));
     }
 
+    [Fact]
+    public void A_bad_entry_costs_its_own_term_and_a_key_twice_the_whole_table_both_said()
+    {
+        assets.Write("translations.json", """
+            { "languages": ["fr", "en"],
+              "terms": { "hello": { "fr": "Bonjour", "en": 5 }, "gone": null, "bye": { "fr": "Au revoir", "en": "Bye" } } }
+            """);
+        using (var host = assets.Host("en"))
+        {
+            var loc = host.Engine.Localization;
+            Assert.Equal("Bye", loc.Translate("bye"));
+            Assert.Equal("hello", loc.Translate("hello"));
+            Assert.Contains(host.Log.Lines, l => l.Contains("translations.json: terms.hello.en: 5 is not a text; left out", StringComparison.Ordinal));
+            Assert.Contains(host.Log.Lines, l => l.Contains("translations.json: terms.gone: not an object of translations", StringComparison.Ordinal));
+        }
+
+        assets.Write("translations.json", """{ "languages": ["fr"], "terms": { "bye": { "fr": "a" }, "bye": { "fr": "b" } } }""");
+        using (var host = assets.Host("fr"))
+        {
+            Assert.Equal("bye", host.Engine.Localization.Translate("bye"));
+            Assert.Contains(host.Log.Lines, l => l.Contains("translation table not read: translations.json: terms: key \"bye\" is given twice (line 1)", StringComparison.Ordinal));
+        }
+    }
+
     [Theory]
     [InlineData("en", "en")]
     [InlineData("de", "fr")]    // a language that is not shipped falls back to French
