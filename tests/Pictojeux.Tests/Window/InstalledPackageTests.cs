@@ -62,8 +62,9 @@ public class InstalledPackageTests
                 psi.Environment["DISPLAY"] = x.Display;
                 psi.Environment["XDG_DATA_HOME"] = data;
                 using var game = Process.Start(psi)!;
-                game.OutputDataReceived += (_, _) => { };
-                game.ErrorDataReceived += (_, _) => { };
+                var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
+                game.OutputDataReceived += (_, e) => { if (e.Data != null) said.Enqueue(e.Data); };
+                game.ErrorDataReceived += (_, e) => { if (e.Data != null) said.Enqueue(e.Data); };
                 game.BeginOutputReadLine();
                 game.BeginErrorReadLine();
                 try
@@ -77,7 +78,7 @@ public class InstalledPackageTests
                         }
                         catch (Exception e) when (e is IOException or System.Text.Json.JsonException) { return false; }
                     }, 20_000);
-                    Assert.True(title, "the installed game never showed its title screen");
+                    Assert.True(title, "the installed game never showed its title screen; it said:\n" + string.Join("\n", said));
                 }
                 finally
                 {

@@ -2,7 +2,11 @@ using System.Diagnostics;
 
 namespace Pictojeux.Tests.Window;
 
-/// <summary>A private Xvfb display of 1280 × 720, on the first free display number from 90.</summary>
+/// <summary>
+/// A private Xvfb display of 1280 × 720. Xvfb picks a free display number itself and says which
+/// (-displayfd), so tests started at once, by one run or by several, never race for a number;
+/// it is stopped with SIGTERM, which lets it remove its lock and socket.
+/// </summary>
 public sealed class XServer : IDisposable
 {
     public const int Width = 1280, Height = 720;
@@ -11,19 +15,19 @@ public sealed class XServer : IDisposable
 
     public XServer()
     {
-        for (int n = 90 + Environment.ProcessId % 50; ; n++)
+        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        process = Process.Start(psi)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        // the number comes once the server accepts connections
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(15000) || !int.TryParse(line.Result, out int n))
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var p = Tools.Start("Xvfb", new[] { $":{n}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" });
-            if (Tools.WaitFor(() => File.Exists($"/tmp/.X11-unix/X{n}") || p.HasExited, 5000) && !p.HasExited)
-            {
-                process = p;
-                Display = $":{n}";
-                return;
-            }
-            Tools.Stop(p);
-            if (n > 400) throw new InvalidOperationException("no free X display number");
+            Stop();
+            throw new InvalidOperationException("Xvfb did not start");
         }
+        Display = $":{n}";
     }
 
     /// <summary>The whole screen as RGB bytes, rows top to bottom.</summary>
@@ -60,7 +64,24 @@ public sealed class XServer : IDisposable
         if (withKey != null) { Thread.Sleep(60); XDoTool("keyup", withKey); }
     }
 
-    public void Dispose() => Tools.Stop(process);
+    void Stop()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                Tools.Run("kill", new[] { "-TERM", process.Id.ToString() });
+                if (!process.WaitForExit(5000)) process.Kill(true);
+            }
+        }
+        catch (InvalidOperationException) { }
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        process.Dispose();
+    }
 }
 
 public sealed class Screenshot(byte[] rgb, int width, int height)
