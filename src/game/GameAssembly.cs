@@ -5,6 +5,7 @@ using Pictojeux.Game.Games.Imagier;
 using Pictojeux.Game.Games.Intrus;
 using Pictojeux.Game.Games.Puzzle;
 using Pictojeux.Game.Games.Suites;
+using Pictojeux.Game.Games.Themes;
 using Pictojeux.Game.Shell;
 using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Sound;
@@ -16,7 +17,8 @@ namespace Pictojeux.Game;
 /// <summary>
 /// Makes the game's behaviours known to layouts by their class names. A new component class
 /// joins this list (a test compares it with the classes the game declares), which is also what
-/// keeps it, with its fields and methods, in a trimmed build.
+/// keeps it, with its fields and methods, in a trimmed build. It also gives every engine made
+/// afterwards the game's picture themes.
 /// </summary>
 public static class GameAssembly
 {
@@ -69,5 +71,7 @@ public static class GameAssembly
         RegisterComponent<Puzzle>();
         RegisterComponent<Imagier>();
         CornerApply.register();
+        PictureThemes.Install();
     }
+
 }

@@ -1,13 +1,16 @@
 #!/usr/bin/env python3
 """Composes every sprite of the game as an SVG document and renders it to PNG.
 
-The drawings themselves live in svg/: svg/objects/ holds the four objects of the
-picture set (with #FILL and #SHADE standing for the colour), svg/ui/ the interface
-pictures. This script puts them together (colours, odd-one-out variants, badges,
-cards, title, backgrounds) and renders each one with rsvg-convert at its final size.
+The drawings themselves live in svg/: svg/objects/ holds the objects of every theme
+(with #FILL and #SHADE standing for the colour and #HEAD for a face that markings leave
+plain), svg/icons/ the interface glyphs. This script puts them together (each theme's
+picture set in the four colours, the same with the colour-blind help's patterns, the
+odd-one-out variants and badges, the tabs, cards, title, backgrounds) and renders each
+one with rsvg-convert at its final size.
 
 Usage: pictures.py SPRITES_DIR BUILD_DIR
 """
+import concurrent.futures
 import os
 import re
 import subprocess
@@ -16,14 +19,23 @@ import sys
 HERE = os.path.dirname(os.path.abspath(__file__))
 SVG = os.path.join(HERE, "svg")
 
-# the picture set: object i (1-based) and property j (1-based)
-OBJECTS = ["cat", "fish", "ball", "car"]
-COLOURS = [  # (fill, darker tone)
-    ("#E8443A", "#B52E26"),  # p1 red
-    ("#3C8CE6", "#2964B0"),  # p2 blue
-    ("#F7C820", "#D09A0C"),  # p3 yellow
-    ("#3DB54A", "#268A33"),  # p4 green
-]
+from themes import THEMES
+
+# The four properties, red, blue, yellow and green. Chosen so that every pair stays clearly apart
+# (CIEDE2000 of 10 or more) in normal vision and with each of the three colour deficiencies:
+# red is dark and green light, so the two differ by lightness where their hues merge.
+# The content check measures this on the rendered pictures.
+FILLS = ["#BA2F23", "#3866E2", "#FDDA10", "#68BF7D"]
+
+
+def darker(hexcolour, k=0.74):
+    r, g, b = (int(hexcolour[i:i + 2], 16) for i in (1, 3, 5))
+    return "#%02X%02X%02X" % (round(r * k), round(g * k), round(b * k))
+
+
+COLOURS = [(f, darker(f)) for f in FILLS]  # (fill, darker tone) of p1..p4
+# What the colour-blind help adds on top of each colour: stripes, dots, checks, plain.
+PATTERNS = ["stripes", "dots", "checks", None]
 LIGHT, NORMAL, DARK = "#E0EDB2", "#A4C718", "#65800E"
 INK = "#2E2A28"
 
@@ -36,12 +48,16 @@ def read(path):
     return re.sub(r"<!--.*?-->", "", text, flags=re.S).strip()
 
 
-def obj(i, j=None, fill=None, shade=None):
-    """The drawing of object i (1-based) in property j, or in the colours given."""
-    frag = read("objects/%s.svg" % OBJECTS[i - 1])
-    if j is not None:
-        fill, shade = COLOURS[j - 1]
-    return frag.replace("#FILL", fill).replace("#SHADE", shade)
+def drawing(name, fill, shade, head=None):
+    """The drawing of an object in the colours given; the face takes `head` (the fill when none)."""
+    frag = read("objects/%s.svg" % name)
+    return frag.replace("#FILL", fill).replace("#SHADE", shade).replace("#HEAD", head or fill)
+
+
+def obj(name, j):
+    """Object `name` in property j (1-based)."""
+    fill, shade = COLOURS[j - 1]
+    return drawing(name, fill, shade)
 
 
 def doc(w, h, body, vw=None, vh=None, defs=""):
@@ -63,31 +79,75 @@ def add(name, w, h, body, vw=None, vh=None, defs=""):
     SPRITES[name] = (doc(w, h, body, vw, vh, defs), w, h)
 
 
-def dots_pattern(fill, pid="dots"):
-    return ('<pattern id="%s" patternUnits="userSpaceOnUse" width="64" height="64">'
-            '<rect width="64" height="64" fill="%s"/>'
-            '<circle cx="16" cy="16" r="12" fill="#FFFFFF" stroke="%s" stroke-width="4"/>'
-            '<circle cx="48" cy="48" r="12" fill="#FFFFFF" stroke="%s" stroke-width="4"/>'
-            '</pattern>' % (pid, fill, INK, INK))
+def star(cx, cy, r):
+    pts = []
+    for k in range(10):
+        import math
+        a = math.pi / 2 + k * math.pi / 5
+        rr = r if k % 2 == 0 else r * 0.45
+        pts.append("%.1f %.1f" % (cx + rr * math.cos(a), cy - rr * math.sin(a)))
+    return "M" + " L".join(pts) + " Z"
 
 
-def odd(i, j):
-    """Object i in property j covered with polka dots: plainly not one of the set."""
+def stars_pattern(fill, pid="stars"):
+    """The odd one's marking: big outlined stars, unlike any of the colour-blind patterns."""
+    return ('<pattern id="%s" patternUnits="userSpaceOnUse" width="110" height="110">'
+            '<rect width="110" height="110" fill="%s"/>'
+            '<path d="%s" fill="#FFFFFF" stroke="%s" stroke-width="5" stroke-linejoin="round"/>'
+            '<path d="%s" fill="#FFFFFF" stroke="%s" stroke-width="5" stroke-linejoin="round"/>'
+            '</pattern>' % (pid, fill, star(27, 29, 22), INK, star(82, 84, 22), INK))
+
+
+def colour_pattern(j, pid):
+    """The colour-blind help's pattern of property j (1-based) over its fill; None when plain."""
+    fill = COLOURS[j - 1][0]
+    kind = PATTERNS[j - 1]
+    if kind == "stripes":
+        body = '<rect width="16" height="40" fill="#FFFFFF" opacity="0.75"/>'
+        return ('<pattern id="%s" patternUnits="userSpaceOnUse" width="40" height="40" patternTransform="rotate(45)">'
+                '<rect width="40" height="40" fill="%s"/>%s</pattern>' % (pid, fill, body))
+    if kind == "dots":
+        return ('<pattern id="%s" patternUnits="userSpaceOnUse" width="44" height="44">'
+                '<rect width="44" height="44" fill="%s"/>'
+                '<circle cx="11" cy="11" r="8" fill="#FFFFFF" opacity="0.85"/>'
+                '<circle cx="33" cy="33" r="8" fill="#FFFFFF" opacity="0.85"/></pattern>' % (pid, fill))
+    if kind == "checks":
+        return ('<pattern id="%s" patternUnits="userSpaceOnUse" width="56" height="56">'
+                '<rect width="56" height="56" fill="%s"/>'
+                '<rect width="28" height="28" fill="%s" opacity="0.35"/>'
+                '<rect x="28" y="28" width="28" height="28" fill="%s" opacity="0.35"/></pattern>' % (pid, fill, INK, INK))
+    return None
+
+
+def odd(name, j):
+    """Object `name` in property j covered with stars, the face left plain: plainly not one of the set."""
     fill, shade = COLOURS[j - 1]
-    frag = read("objects/%s.svg" % OBJECTS[i - 1])
-    return frag.replace("#FILL", "url(#dots)").replace("#SHADE", shade), dots_pattern(fill)
+    return drawing(name, "url(#stars)", shade, head=fill), stars_pattern(fill)
 
 
-def picture_set():
-    for i in range(1, len(OBJECTS) + 1):
-        for j in range(1, len(COLOURS) + 1):
-            add("textures/o%dp%d" % (i, j), 400, 400, place(obj(i, j), 20, 20, 0.9))
-            frag, defs = odd(i, j)
-            add("textures/intrus/o%dp%d_intrus" % (i, j), 400, 400, place(frag, 20, 20, 0.9), defs=defs)
-            # the badge of a solved question shows the odd one that was found
-            badge = ('<circle cx="200" cy="200" r="186" fill="#FFFFFF" stroke="%s" stroke-width="24"/>' % DARK
-                     + place(frag, 62, 62, 0.69))
-            add("textures/intrus/pastille_o%dp%d" % (i, j), 96, 96, badge, 400, 400, defs=defs)
+def patterned(name, j):
+    """Object `name` in property j with its property's pattern; the face stays plain."""
+    fill, shade = COLOURS[j - 1]
+    pat = colour_pattern(j, "pat%d" % j)
+    if pat is None:
+        return drawing(name, fill, shade), ""
+    return drawing(name, "url(#pat%d)" % j, shade, head=fill), pat
+
+
+def picture_sets():
+    for theme, objects in THEMES:
+        base = "themes/%s/" % theme
+        for i, (name, _) in enumerate(objects, 1):
+            for j in range(1, len(COLOURS) + 1):
+                add(base + "textures/o%dp%d" % (i, j), 400, 400, place(obj(name, j), 20, 20, 0.9))
+                frag, defs = patterned(name, j)
+                add(base + "patterned/textures/o%dp%d" % (i, j), 400, 400, place(frag, 20, 20, 0.9), defs=defs)
+                frag, defs = odd(name, j)
+                add(base + "textures/intrus/o%dp%d_intrus" % (i, j), 400, 400, place(frag, 20, 20, 0.9), defs=defs)
+                # the badge of a solved question shows the odd one that was found
+                badge = ('<circle cx="200" cy="200" r="186" fill="#FFFFFF" stroke="%s" stroke-width="24"/>' % DARK
+                         + place(frag, 62, 62, 0.69))
+                add(base + "textures/intrus/pastille_o%dp%d" % (i, j), 96, 96, badge, 400, 400, defs=defs)
 
 
 def icon(name, fill="#FFFFFF", line=DARK, shade=NORMAL):
@@ -147,13 +207,18 @@ def white_pieces():
 
 def tabs():
     frame = '<rect x="6" y="6" width="148" height="148" rx="34" fill="%s" stroke="%s" stroke-width="8"/>' % (LIGHT, DARK)
-    for i in range(1, len(OBJECTS) + 1):
-        add("tabs/o%d" % i, 160, 160, frame + place(obj(i, fill="#FFFFFF", shade="#D9D9D9"), 16, 16, 0.32))
+    for theme, objects in THEMES:
+        for i, (name, _) in enumerate(objects, 1):
+            add("themes/%s/tabs/o%d" % (theme, i), 160, 160,
+                frame + place(drawing(name, "#FFFFFF", "#D9D9D9"), 16, 16, 0.32))
     blob = ('<path d="M80 30 C108 28 132 44 134 72 C138 98 124 126 96 130 C74 134 66 122 50 124 '
             'C30 126 22 104 28 84 C34 60 52 32 80 30 Z" fill="%s" stroke="' + INK + '" stroke-width="8" '
             'stroke-linejoin="round"/><circle cx="64" cy="66" r="9" fill="#FFFFFF" opacity="0.7"/>')
     for j in range(1, len(COLOURS) + 1):
         add("tabs/p%d" % j, 160, 160, frame + blob % COLOURS[j - 1][0])
+        pat = colour_pattern(j, "pat%d" % j)
+        add("patterned/tabs/p%d" % j, 160, 160, frame + blob % ("url(#pat%d)" % j if pat else COLOURS[j - 1][0]),
+            defs=pat or "")
 
 
 def card(content):
@@ -170,16 +235,16 @@ def cards():
              '<circle cx="300" cy="300" r="112" fill="none" stroke="#FFFFFF" stroke-width="18"/>'
              '<path d="M236 250 C250 222 272 208 300 206" fill="none" stroke="#FFFFFF" stroke-width="14" opacity="0.8"/>'
              '</g>' % (INK, "#B5651D"))
-    add("cards/cherche", 600, 600, card(place(obj(1, 1), 70, 70, 0.8)
+    add("cards/cherche", 600, 600, card(place(obj("cat", 1), 70, 70, 0.8)
                                         + '<g transform="translate(90 80) scale(0.85)">%s</g>' % glass))
-    frag, defs = odd(3, 2)
-    add("cards/intrus", 600, 600, card(place(obj(3, 2), 66, 250, 0.38) + place(frag, 212, 232, 0.44)
-                                       + place(obj(3, 2), 382, 250, 0.38)
+    frag, defs = odd("ball", 2)
+    add("cards/intrus", 600, 600, card(place(obj("ball", 2), 66, 250, 0.38) + place(frag, 212, 232, 0.44)
+                                       + place(obj("ball", 2), 382, 250, 0.38)
                                        + '<path d="M300 140 L300 84" stroke="%s" stroke-width="16" stroke-linecap="round"/>'
                                        '<circle cx="300" cy="176" r="11" fill="%s"/>' % (DARK, DARK)),
         defs=defs)
     slots = ""
-    seq = [(2, 2), (4, 1), (2, 2), (4, 1), None]
+    seq = [("fish", 2), ("car", 1), ("fish", 2), ("car", 1), None]
     for k, cell in enumerate(seq):
         x = 74 + k * 92
         slots += '<rect x="%d" y="236" width="84" height="120" rx="18" fill="#FFFFFF" stroke="%s" stroke-width="7"/>' % (x, DARK)
@@ -188,11 +253,11 @@ def cards():
         else:
             slots += ('<text x="%d" y="322" font-family="Andika" font-weight="bold" font-size="72" '
                       'text-anchor="middle" fill="%s">?</text>' % (x + 42, DARK))
-    add("cards/suites", 600, 600, card(slots + place(obj(2, 2), 330, 380, 0.3)
+    add("cards/suites", 600, 600, card(slots + place(obj("fish", 2), 330, 380, 0.3)
                                        + '<path d="M300 440 C290 410 300 384 340 372" fill="none" stroke="%s" '
                                        'stroke-width="8" stroke-dasharray="2 16" stroke-linecap="round"/>' % DARK))
     grid = ""
-    for k, cell in enumerate([(1, 1), (2, 2), (3, 3), None]):
+    for k, cell in enumerate([("cat", 1), ("fish", 2), ("ball", 3), None]):
         x, y = 110 + (k % 2) * 190, 110 + (k // 2) * 190
         if cell:
             grid += '<rect x="%d" y="%d" width="180" height="180" rx="24" fill="#FFFFFF" stroke="%s" stroke-width="7"/>' % (x, y, DARK)
@@ -202,14 +267,14 @@ def cards():
                      'stroke-dasharray="18 14"/>' % (x, y, DARK))
     lifted = ('<g transform="rotate(-14 420 420)"><rect x="330" y="330" width="180" height="180" rx="24" fill="%s" '
               'opacity="0.3" transform="translate(10 14)"/><rect x="330" y="330" width="180" height="180" rx="24" '
-              'fill="#FFFFFF" stroke="%s" stroke-width="7"/>%s</g>' % (INK, DARK, place(obj(4, 4), 340, 340, 0.4)))
+              'fill="#FFFFFF" stroke="%s" stroke-width="7"/>%s</g>' % (INK, DARK, place(obj("car", 4), 340, 340, 0.4)))
     add("cards/puzzle", 600, 600, card(grid + lifted))
     book = ('<path d="M300 170 C240 140 150 136 96 156 L96 452 C150 432 240 436 300 466 Z" fill="#FFFFFF" '
             'stroke="%s" stroke-width="12" stroke-linejoin="round"/>'
             '<path d="M300 170 C360 140 450 136 504 156 L504 452 C450 432 360 436 300 466 Z" fill="#FFFFFF" '
             'stroke="%s" stroke-width="12" stroke-linejoin="round"/>'
             '<path d="M300 170 L300 466" stroke="%s" stroke-width="10"/>' % (DARK, DARK, DARK))
-    add("cards/imagier", 600, 600, card(book + place(obj(1, 3), 112, 196, 0.44) + place(obj(3, 1), 316, 196, 0.44)))
+    add("cards/imagier", 600, 600, card(book + place(obj("cat", 3), 112, 196, 0.44) + place(obj("ball", 1), 316, 196, 0.44)))
 
 
 def title():
@@ -223,8 +288,8 @@ def title():
     body = (text % ('fill="#FFFFFF" stroke="#FFFFFF" stroke-width="44"', spans % (("data-c",) * 9))
             + text % ('stroke="%s" stroke-width="14"' % INK, spans % (("fill",) * 9))
             + text % ("", spans % (("fill",) * 9)))
-    body += place(obj(1, 1), 0, 110, 0.5) + place(obj(4, 4), 1000, 120, 0.5)
-    body += place(obj(2, 2), 330, 330, 0.4) + place(obj(3, 3), 740, 338, 0.36)
+    body += place(obj("cat", 1), 0, 110, 0.5) + place(obj("car", 4), 1000, 120, 0.5)
+    body += place(obj("fish", 2), 330, 330, 0.4) + place(obj("ball", 3), 740, 338, 0.36)
     add("ui/title", 1200, 500, body)
 
 
@@ -254,23 +319,29 @@ def backgrounds():
         '<path d="M0 900 C320 820 640 980 960 900 C1280 820 1600 980 1920 900 L1920 1080 L0 1080 Z" fill="#DDEBB0"/>', *V)
 
 
+def render_one(out_dir, build_dir, name):
+    text, w, h = SPRITES[name]
+    src = os.path.join(build_dir, name + ".svg")
+    png = os.path.join(out_dir, name + ".png")
+    os.makedirs(os.path.dirname(src), exist_ok=True)
+    os.makedirs(os.path.dirname(png), exist_ok=True)
+    with open(src, "w", encoding="utf-8") as f:
+        f.write(text)
+    subprocess.run(["rsvg-convert", "-w", str(w), "-h", str(h), "-o", png, src], check=True)
+    subprocess.run(["optipng", "-quiet", "-o2", "-strip", "all", png], check=True)
+
+
 def render(out_dir, build_dir):
     os.makedirs(build_dir, exist_ok=True)
-    for name in sorted(SPRITES):
-        text, w, h = SPRITES[name]
-        src = os.path.join(build_dir, name + ".svg")
-        png = os.path.join(out_dir, name + ".png")
-        os.makedirs(os.path.dirname(src), exist_ok=True)
-        os.makedirs(os.path.dirname(png), exist_ok=True)
-        with open(src, "w", encoding="utf-8") as f:
-            f.write(text)
-        subprocess.run(["rsvg-convert", "-w", str(w), "-h", str(h), "-o", png, src], check=True)
-        subprocess.run(["optipng", "-quiet", "-o2", "-strip", "all", png], check=True)
+    # each picture is its own pair of processes: render them side by side
+    with concurrent.futures.ThreadPoolExecutor(max_workers=os.cpu_count() or 2) as pool:
+        for f in [pool.submit(render_one, out_dir, build_dir, n) for n in sorted(SPRITES)]:
+            f.result()
 
 
 def main():
     out_dir, build_dir = sys.argv[1], sys.argv[2]
-    picture_set()
+    picture_sets()
     buttons()
     white_pieces()
     tabs()

@@ -128,7 +128,7 @@ public static partial class ContentCheck
 
         private const string ChercheFile = "texts/cherche.json";
 
-        private List<string> Cherche()
+        private List<string> Cherche(string ChercheFile)
         {
             var voices = new List<string>();
             if (Load(ChercheFile) is not { } d) return voices;
@@ -170,7 +170,7 @@ public static partial class ContentCheck
 
         private const string SuitesFile = "texts/suites.json";
 
-        private void Suites()
+        private void Suites(string SuitesFile)
         {
             if (Load(SuitesFile) is not { } d) return;
             var pictures = Pictures().ToHashSet(StringComparer.Ordinal);

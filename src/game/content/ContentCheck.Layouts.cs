@@ -31,7 +31,7 @@ public static partial class ContentCheck
                         if (m.Value.ValueKind == JsonValueKind.String)
                         {
                             var value = m.Value.GetString()!;
-                            if (m.Name == "sprite" && value.Length > 0) Sprite(value, file + " " + here);
+                            if (m.Name == "sprite" && value.Length > 0) NamedSprite(value, file + " " + here);
                             else if (m.Name == "term" && value.Length > 0) Term(value, file + " " + here);
                         }
                         Walk(m.Value, file, here);

@@ -1,3 +1,4 @@
+using Pictojeux.Game.Games.Themes;
 using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Content.Media;
 
@@ -17,21 +18,44 @@ public static partial class ContentCheck
                     yield return $"o{o}p{p}";
         }
 
-        private void PictureSet()
+        /// <summary>Every picture a game may ask of the set; in a theme, also the patterned pictures.</summary>
+        private void PictureSet(string? theme)
         {
-            foreach (var pic in Pictures())
-            {
-                Sprite("textures/" + pic, "the picture set");
-                Sprite($"textures/intrus/{pic}_intrus", "Intrus");
-                Sprite($"textures/intrus/pastille_{pic}", "Intrus");
-            }
+            var usedBy = theme is null ? "the picture set" : $"theme {theme}";
+            foreach (var name in ThemeNames.Sprites(nobj, nprop))
+                foreach (var file in SpriteFiles(name, theme))
+                    Sprite(file, usedBy);
         }
 
-        private IEnumerable<string> PictureVoices()
+        /// <summary>The files a sprite name stands for: itself, or its file in the theme, plain and patterned.</summary>
+        private static IEnumerable<string> SpriteFiles(string name, string? theme)
         {
-            for (var o = 1; o <= nobj; o++) yield return $"o{o}";
+            if (theme is null) return [name];
+            var plain = ThemeNames.Themed(ResourceKind.Sprite, name, theme, false);
+            if (plain is null) return [name];
+            var patterned = ThemeNames.Themed(ResourceKind.Sprite, name, theme, true)!;
+            return plain == patterned ? [plain] : [plain, patterned];
+        }
+
+        /// <summary>A sprite a layout names: when themes own the name, it must be in every theme.</summary>
+        private void NamedSprite(string name, string usedBy)
+        {
+            if (themes is null || !ThemeNames.Owned(ResourceKind.Sprite, name))
+            {
+                Sprite(name, usedBy);
+                return;
+            }
+            foreach (var theme in themes)
+                foreach (var file in SpriteFiles(name, theme))
+                    Sprite(file, $"{usedBy}, theme {theme}");
+        }
+
+        /// <summary>The voices of the set's names, with a theme's own names in its folder.</summary>
+        private IEnumerable<string> PictureVoices(string? theme)
+        {
             for (var p = 1; p <= nprop; p++) yield return $"p{p}";
-            foreach (var pic in Pictures()) yield return pic;
+            foreach (var name in ThemeNames.Voices(nobj, nprop))
+                yield return theme is null ? name : ThemeNames.Folder + theme + "/" + name;
         }
 
         private void Sprite(string name, string usedBy)

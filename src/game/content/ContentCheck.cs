@@ -5,7 +5,9 @@ namespace Pictojeux.Game.Content;
 /// <summary>
 /// Proves that the content pack is whole: every JSON file parses; the documents keep their
 /// rules; every sprite, voice clip, effect and term that the documents, the layouts and the
-/// games name exists (voices and terms in every shipped language) and its file can be read.
+/// games name exists (voices and terms in every shipped language) and its file can be read; with
+/// picture themes, every theme has all of its own (its problems name its folder), and the four
+/// colours of each object stay apart in every kind of colour vision.
 /// Each problem is printed as "file: name: what is wrong"; the result is the number of problems.
 /// </summary>
 public static partial class ContentCheck
@@ -69,6 +71,8 @@ public static partial class ContentCheck
         private int nobj;
         private int nprop;
         private readonly List<string> gameScenes = [];
+        /// <summary>The picture themes, or null when the content has none (the set is then at the top of the folders).</summary>
+        private List<string>? themes;
 
         private void Problem(string file, string name, string what) => ProblemLine($"{file}: {name}: {what}");
 
@@ -90,15 +94,28 @@ public static partial class ContentCheck
             ParseEveryJson();
             Translations();
             GameData();
-            PictureSet();
+            themes = Themes();
             foreach (var s in FixedSprites) Sprite(s, "fixed sprite");
             foreach (var t in FixedTerms) Term(t, "fixed term");
             foreach (var t in Shell.Parents.ParentsScreen.terms) Term(t, "the grown-ups' corner");
             var voices = new List<string>(FixedVoices) { Shell.Parents.PlayLimit.goodbyeVoice, Shell.PGate.adultVoice };
             voices.AddRange(gameScenes.Select(Shell.CardNames.VoiceOf));
-            voices.AddRange(PictureVoices());
-            voices.AddRange(Cherche());
-            Suites();
+            if (themes is null)
+            {
+                PictureSet(null);
+                voices.AddRange(PictureVoices(null));
+                voices.AddRange(Cherche(ChercheFile));
+                Suites(SuitesFile);
+            }
+            else
+                foreach (var theme in themes)
+                {
+                    PictureSet(theme);
+                    voices.AddRange(PictureVoices(theme));
+                    voices.AddRange(Cherche(ThemeDocument(theme, "cherche")));
+                    Suites(ThemeDocument(theme, "suites"));
+                    ColourDistances(theme);
+                }
             foreach (var v in voices.Distinct(StringComparer.Ordinal)) Voice(v);
             foreach (var e in Effects) Effect(e);
             Layouts("scenes");

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Pictojeux.Game.Games.Themes;
 using Pictojeux.Game.Shell;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
@@ -29,11 +30,21 @@ public static class PictureSet
     /// <summary>The most objects, and the most properties of each, a picture set may have: more would not fit any board.</summary>
     public const int MaxSide = 16;
 
-    /// <summary>"nobj" and "nprop" of the game data: null when both are whole numbers from 1 to <see cref="MaxSide"/>, else the problem.</summary>
+    /// <summary>
+    /// "nobj" and "nprop" of the game data: null when both are whole numbers from 1 to
+    /// <see cref="MaxSide"/> and a picture theme could be drawn for this game, else the problem.
+    /// </summary>
     public static string? ReadSize(out int nobj, out int nprop)
     {
+        if (ReadSizeOf(GameData.dataJson, out nobj, out nprop) is { } problem) return problem;
+        return PictureThemes.Of(Engine.Current)?.Unplayable;
+    }
+
+    /// <summary>"nobj" and "nprop" of a game-data document: null when both are whole numbers from 1 to <see cref="MaxSide"/>, else the problem.</summary>
+    public static string? ReadSizeOf(JsonNode? document, out int nobj, out int nprop)
+    {
         nobj = nprop = 0;
-        var data = GameData.dataJson as JsonObject;
+        var data = document as JsonObject;
         if (data is null) return $"{GameData.document}: no document to read \"nobj\" and \"nprop\" from";
         if (Side(data["nprop"]) is not int p) return $"gameData: \"nprop\": a whole number from 1 to {MaxSide} is needed, not {data["nprop"]?.ToJsonString() ?? "nothing"}";
         if (Side(data["nobj"]) is not int o) return $"gameData: \"nobj\": a whole number from 1 to {MaxSide} is needed, not {data["nobj"]?.ToJsonString() ?? "nothing"}";

@@ -5,16 +5,25 @@ namespace Pictojeux.Platform.Content;
 /// <summary>
 /// Resources by name from the assets folder: sprites, text documents, audio clips, templates and
 /// scene layouts. Loaded once and shared. A name that would leave the assets folder is refused.
+/// <see cref="Names"/> may map a sprite, text or clip name to another file; a sprite or clip keeps
+/// the name it was asked by, and is read again when the mapping sends that name elsewhere, so the
+/// cache holds one file per name: the one the mapping gives now.
 /// </summary>
 public sealed class Resources
 {
     readonly Engine engine;
-    readonly Dictionary<string, Sprite?> sprites = new();
-    readonly Dictionary<string, AudioClip?> clips = new();
+    readonly Dictionary<string, (string file, Sprite? sprite)> sprites = new();
+    readonly Dictionary<string, (string file, AudioClip? clip)> clips = new();
     readonly Dictionary<string, GameObject?> templates = new();
     readonly HashSet<string> reported = new();
 
     public string Root { get; }
+
+    /// <summary>Where names are mapped to other files; none reads every name as it is.</summary>
+    public IResourceNames? Names { get; set; }
+
+    /// <summary>The name whose file is read for <paramref name="name"/>.</summary>
+    public string Resolve(ResourceKind kind, string name) => Names?.Resolve(kind, name) ?? name;
 
     internal Resources(Engine engine, string root)
     {
@@ -51,25 +60,28 @@ public sealed class Resources
     public Sprite? LoadSprite(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        if (sprites.TryGetValue(name, out var s)) return s;
+        var resolved = Resolve(ResourceKind.Sprite, name);
+        if (sprites.TryGetValue(name, out var s) && s.file == resolved) return s.sprite;
         Sprite? sprite = null;
-        var file = FileFor(name, "sprites", ".png");
+        var file = FileFor(resolved, "sprites", ".png");
         if (file != null && File.Exists(file) && Sprite.ReadPngSize(file) is var (w, h))
             sprite = new Sprite(name, file, w, h);
-        else if (file != null && reported.Add("sprite:" + name))
-            engine.Log.Warning($"missing sprite: {name}");
-        return sprites[name] = sprite;
+        else if (file != null && reported.Add("sprite:" + resolved))
+            engine.Log.Warning(resolved == name ? $"missing sprite: {name}" : $"missing sprite: {name} ({resolved})");
+        sprites[name] = (resolved, sprite);
+        return sprite;
     }
 
     /// <summary>A text resource (JSON document) by name, or null.</summary>
     public string? LoadText(string name)
     {
-        var file = FileFor(name, "texts", ".json");
+        var resolved = Resolve(ResourceKind.Text, name);
+        var file = FileFor(resolved, "texts", ".json");
         if (file is null || !File.Exists(file)) return null;
         try { return File.ReadAllText(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            engine.Log.Error($"texts/{name}.json: cannot be read: {e.Message}");
+            engine.Log.Error($"texts/{resolved}.json: cannot be read: {e.Message}");
             return null;
         }
     }
@@ -77,11 +89,12 @@ public sealed class Resources
     /// <summary>An audio clip (OGG or WAV) by name, or null when there is none.</summary>
     public AudioClip? LoadClip(string name)
     {
-        if (clips.TryGetValue(name, out var c)) return c;
+        var resolved = Resolve(ResourceKind.Clip, name);
+        if (clips.TryGetValue(name, out var c) && c.file == resolved) return c.clip;
         AudioClip? clip = null;
         foreach (var ext in new[] { ".ogg", ".wav" })
         {
-            var file = FileFor(name, "", ext);
+            var file = FileFor(resolved, "", ext);
             if (file is null) break;
             if (!File.Exists(file)) continue;
             var length = ClipLength.Read(file);
@@ -89,7 +102,8 @@ public sealed class Resources
             clip = new AudioClip(name, file, length.Value);
             break;
         }
-        return clips[name] = clip;
+        clips[name] = (resolved, clip);
+        return clip;
     }
 
     /// <summary>A template's prototype (never awake); copy it with <see cref="Engine.Instantiate"/>.</summary>

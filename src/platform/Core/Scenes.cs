@@ -25,6 +25,9 @@ public sealed class Scenes
         loaded.Add(ActiveScene);
     }
 
+    /// <summary>Raised with the scene's name just before its layout is built, so that what it names can be chosen first.</summary>
+    public event Action<string>? Loading;
+
     /// <summary>Raised with the scene's name when its layout could not be built; the loaded scenes stay.</summary>
     public event Action<string>? LoadFailed;
 
@@ -87,6 +90,7 @@ public sealed class Scenes
     public bool LoadNow(string name, LoadSceneMode mode)
     {
         Scene scene;
+        Loading?.Invoke(name);
         try
         {
             scene = engine.Layouts.BuildScene(name);

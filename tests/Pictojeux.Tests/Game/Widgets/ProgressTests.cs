@@ -104,14 +104,14 @@ public class ProgressTests
     public void Reached_marks_show_their_pictures_and_a_missing_one_is_logged()
     {
         using var bar = new Bar();
-        var pictos = new List<string> { "textures/o1p1", "textures/o2p1" };
+        var pictos = new List<string> { "cards/cherche", "cards/intrus" };
         bar.Progress.init(5, On, Off, 40, pictos, null);
 
         bar.Progress.select(3);
 
         Assert.Equal(new[] { White, White, On, Off, Off }, Enumerable.Range(1, 5).Select(bar.ColorOf));
-        Assert.Equal("textures/o1p1", bar.Mark(1).GetComponent<Image>()!.Sprite?.Name);
-        Assert.Equal("textures/o2p1", bar.Mark(2).GetComponent<Image>()!.Sprite?.Name);
+        Assert.Equal("cards/cherche", bar.Mark(1).GetComponent<Image>()!.Sprite?.Name);
+        Assert.Equal("cards/intrus", bar.Mark(2).GetComponent<Image>()!.Sprite?.Name);
         Assert.Single(bar.F.Host.Log.Lines, l => l.Contains("missing progress picto", StringComparison.Ordinal));
         Assert.False(bar.F.Host.Log.Contains("picto error"));
     }
@@ -123,13 +123,14 @@ public class ProgressTests
         var pictos = new List<string>();
         bar.Progress.init(4, On, Off, 40, pictos, null);
 
+        var cards = new[] { "cards/cherche", "cards/intrus", "cards/suites" };
         for (int k = 1; k <= 3; k++)
         {
-            pictos.Add($"textures/o{k}p2");
+            pictos.Add(cards[k - 1]);
             bar.Progress.select(k);
         }
 
-        Assert.Equal(new[] { "textures/o1p2", "textures/o2p2", "textures/o3p2", null },
+        Assert.Equal(new[] { "cards/cherche", "cards/intrus", "cards/suites", null },
             Enumerable.Range(1, 4).Select(k => bar.Mark(k).GetComponent<Image>()!.Sprite?.Name));
         Assert.False(bar.F.Host.Log.Contains("missing progress picto"));
     }

@@ -13,8 +13,11 @@ public sealed class ChercheFlowTests
     public void A_whole_game_asks_six_different_questions_on_fresh_boards_and_returns_to_the_menu()
     {
         using var run = ChercheRun.Shipped();
-        var document = JsonNode.Parse(File.ReadAllText(Path.Combine(TestSupport.Assets, "texts/cherche.json")))!;
-        var sons = document["questions"]!.AsArray().Select(q => q!["son"]!.GetValue<string>()).ToHashSet();
+        // the questions of the picture theme the game was given
+        var document = JsonNode.Parse(run.Host.Engine.Resources.LoadText("cherche")!)!;
+        // a clip is known by its name, without the theme's folder
+        var sons = document["questions"]!.AsArray().Select(q => q!["son"]!.GetValue<string>())
+            .Select(son => son[(son.LastIndexOf('/') + 1)..]).ToHashSet();
         var asked = new List<string>();
         var boards = new List<string>();
 

@@ -1,3 +1,4 @@
+using Pictojeux.Tests.Game.Games.Themes;
 using Pictojeux.Game.Games;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
@@ -55,7 +56,7 @@ public sealed class ChercheRun : IDisposable
     {
         var assets = new TempAssets();
         assets.CopyAllShipped();
-        assets.Write("texts/cherche.json", cherche);
+        assets.WriteEverywhere("texts/cherche.json", cherche);
         return assets;
     }
 

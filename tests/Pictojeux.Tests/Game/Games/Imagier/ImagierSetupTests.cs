@@ -45,7 +45,6 @@ public sealed class ImagierSetupTests
         { "a missing picture", Layout, d => Remove(d, "o3p2"), new[] { "Canvas/container/plenko: no picture \"o3p2\" with an Image that receives touches; it is left out" } },
         { "a tab deaf to touches", Layout, d => Item(d, "p2")["components"]![0]!["raycastTarget"] = false, new[] { "no property tab \"p2\" with an Image" } },
         { "an object tab without an image", Layout, d => Item(d, "o4")["components"] = new JsonArray(), new[] { "no object tab \"o4\" with an Image" } },
-        { "more properties than the board has", GameData, d => d["nprop"] = 5, new[] { "no picture \"o1p5\"", "no picture \"o4p5\"", "no property tab \"p5\"" } },
     };
 
     [Theory]

@@ -69,7 +69,8 @@ public sealed class IntrusDataTests
         { "nobj 0", d => d["nobj"] = 0, null, "gameData: \"nobj\": a whole number from 1 to 16 is needed" },
         { "nprop a text", d => d["nprop"] = "4", null, "gameData: \"nprop\": a whole number from 1 to 16 is needed" },
         { "nobj missing", d => d.Remove("nobj"), null, "gameData: \"nobj\"" },
-        { "nobj beyond the board", d => d["nobj"] = 5, null, "scenes/intrus.json: Canvas/container/plenko: no cell \"o5p1\"" },
+        // no picture theme has a fifth object: each is left out, and the game has none to play
+        { "nobj beyond the board", d => d["nobj"] = 5, null, "themes: no picture theme can be played" },
         { "a cell missing", null, l => RemoveChild(l, "Canvas/container/plenko", "o2p3"), "scenes/intrus.json: Canvas/container/plenko: no cell \"o2p3\"" },
         { "no board", null, l => RemoveChild(l, "Canvas/container", "plenko"), "scenes/intrus.json: Canvas/container: no child \"plenko\"" },
         { "no bar", null, l => RemoveChild(l, "Canvas/container", "progressBar"), "scenes/intrus.json: Canvas/container: no child \"progressBar\"" },
@@ -104,6 +105,6 @@ public sealed class IntrusDataTests
         layer().loadScreen("intrus", TransitionType.t1);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.IsLoaded("intrus"), 600), "the game was not loaded");
         Assert.True(host.RunUntil(() => host.Engine.Scenes.IsLoaded("games") && !layer().loadingScreen, 600), "the change back to the menu did not end");
-        Assert.Contains(host.Log.Lines, l => l.Contains("no cell \"o5p1\"", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Lines, l => l.Contains("themes: no picture theme can be played", StringComparison.Ordinal));
     }
 }

@@ -25,7 +25,8 @@ public sealed class PuzzleSetupTests
         { "no pile", Layout, d => Container(d)["children"]!.AsArray().Single(c => (string)c!["name"]! == "envrac")!["name"] = "tas", "Canvas/container: no child \"envrac\"" },
         { "nobj not a number", GameData, d => d["nobj"] = "four", "gameData: \"nobj\": a whole number from 1 to 16 is needed" },
         { "nprop zero", GameData, d => d["nprop"] = 0, "gameData: \"nprop\": a whole number from 1 to 16 is needed" },
-        { "more properties than pieces", GameData, d => d["nprop"] = 5, "no piece \"o1p5\" with an Image, and the board needs 20 (nobj 4 × nprop 5)" },
+        // no picture theme has a fifth property: each is left out, and the game has none to play
+        { "more properties than pieces", GameData, d => d["nprop"] = 5, "themes: no picture theme can be played" },
     };
 
     [Theory]

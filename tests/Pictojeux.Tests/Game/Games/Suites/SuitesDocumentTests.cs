@@ -43,7 +43,7 @@ public sealed class SuitesDocumentTests
         { "texts/suites.json", Doc(Twos, new[] { Two, Three, Three }), "suites: niveau2[0].choix: 2 pictures, this level needs 3" },
         { "texts/suites.json", Doc(Twos, new[] { Three, Three, """{ "choix": ["o1p1", "o9p1", "o2p2"] }""" }), "suites: niveau2[2].choix[1]: \"o9p1\" is not a picture of the set" },
         { "texts/suites.json", Doc(new[] { Two, """{ "pattern": ["o1p1", "o2p2"] }""", Two }, Threes), "suites: niveau1[1].choix: a list of picture names is needed" },
-        { "texts/gameData.json", """{ "games": [], "nobj": 3, "nprop": 3 }""", "suites: niveau2[0].choix: only 6 other pictures in the set, this level shows 7 wrong pieces" },
+        { "texts/gameData.json", """{ "games": [ { "scene": "suites", "txt": "game_suites", "img": "cards/suites" } ], "nobj": 3, "nprop": 3 }""", "suites: niveau2[0].choix: only 6 other pictures in the set, this level shows 7 wrong pieces" },
         { "scenes/suites.json", Layout(c => Remove(Child(c, "container", "barrette"), "pos4")), "no slot \"pos4\" with an Image" },
         { "scenes/suites.json", Layout(c => Remove(Child(c, "container", "plenko", "zone7"), "o7")), "zone7: 6 children, the group needs exactly 7 pieces" },
         { "scenes/suites.json", Layout(c => Remove(Child(c, "container", "plenko"), "zone10")), "no group \"zone10\"" },

@@ -1,3 +1,4 @@
+using Pictojeux.Tests.Game.Games.Themes;
 using System.Numerics;
 using Pictojeux.Game.Games;
 using Pictojeux.Platform.Components;
@@ -36,7 +37,7 @@ public sealed class SuitesRun : IDisposable
     {
         var assets = new TempAssets();
         assets.CopyAllShipped();
-        foreach (var (path, content) in files) assets.Write(path, content);
+        foreach (var (path, content) in files) assets.WriteEverywhere(path, content);
         return assets;
     }
 

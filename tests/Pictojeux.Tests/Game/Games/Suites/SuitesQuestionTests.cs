@@ -5,13 +5,14 @@ namespace Pictojeux.Tests.Game.Games.Suites;
 
 public sealed class SuitesQuestionTests
 {
-    static readonly JsonNode Document = JsonNode.Parse(File.ReadAllText(Path.Combine(TestSupport.Assets, "texts/suites.json")))!;
+    // the patterns of the picture theme the game was given
+    static JsonNode Document(SuitesRun run) => JsonNode.Parse(run.Host.Engine.Resources.LoadText("suites")!)!;
 
     static readonly HashSet<string> PictureSet =
         (from o in Enumerable.Range(1, 4) from p in Enumerable.Range(1, 4) select $"o{o}p{p}").ToHashSet();
 
-    static List<string> Pattern(string level, int entry) =>
-        Document[level]![entry]!["choix"]!.AsArray().Select(c => c!.GetValue<string>()).ToList();
+    static List<string> Pattern(SuitesRun run, string level, int entry) =>
+        Document(run)[level]![entry]!["choix"]!.AsArray().Select(c => c!.GetValue<string>()).ToList();
 
     [Theory]
     [InlineData(0, 1, 4, 0)]
@@ -27,7 +28,7 @@ public sealed class SuitesQuestionTests
         var game = run.Game;
 
         Assert.Equal(level, game.niveau);
-        var pattern = level == 1 ? Pattern("niveau1", game.questions1[q]) : Pattern("niveau2", game.questions2[q - 3]);
+        var pattern = level == 1 ? Pattern(run, "niveau1", game.questions1[q]) : Pattern(run, "niveau2", game.questions2[q - 3]);
         Assert.Equal(pattern.Concat(Enumerable.Repeat("", 6 - pattern.Count)), game.listModel);
         foreach (var n in SuitesGame.GroupOf) Assert.Equal(n == group, run.Group(n).ActiveSelf);
 
@@ -62,9 +63,9 @@ public sealed class SuitesQuestionTests
             {
                 Assert.Equal(3, drawn.Count);
                 Assert.Equal(3, drawn.Distinct().Count());
-                Assert.All(drawn, i => Assert.InRange(i, 0, Document[level]!.AsArray().Count - 1));
+                Assert.All(drawn, i => Assert.InRange(i, 0, Document(run)[level]!.AsArray().Count - 1));
             }
-            Assert.Equal(Pattern("niveau1", g.questions1[0]), g.listModel.Take(2));
+            Assert.Equal(Pattern(run, "niveau1", g.questions1[0]), g.listModel.Take(2));
             draws.Add(string.Join(",", g.questions1) + "/" + string.Join(",", g.questions2));
         }
         Assert.True(draws.Distinct().Count() > 1, "every game drew the same questions: " + string.Join(" ", draws));
