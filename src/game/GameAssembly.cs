@@ -73,5 +73,4 @@ public static class GameAssembly
         CornerApply.register();
         PictureThemes.Install();
     }
-
 }

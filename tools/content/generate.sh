@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Regenerates the game's content pack from the sources in tools/content:
 #   texts     translations.py + texts/*.tsv              -> src/game/assets/translations.json
+#             themes.py                                  -> src/game/assets/texts/themes.json, texts/themes/*/
 #   pictures  svg/ + pictures.py                         -> src/game/assets/sprites/**.png
 #   voices    voices.tsv + voices/**/*.tsv + voices.py   -> src/game/assets/sounds/voices/**.ogg (five languages)
 #                                                           and docs/content/voices.md
@@ -76,7 +77,8 @@ generated=()   # paths (relative to the repository) this run makes
 if wants texts; then
   echo "texts"
   python3 "$here/translations.py" "$assets/translations.json"
-  generated+=("$assets_rel/translations.json")
+  python3 "$here/themes.py" "$assets"
+  generated+=("$assets_rel/translations.json" "$assets_rel/texts/themes.json" "$assets_rel/texts/themes")
 fi
 
 # --- pictures ------------------------------------------------------------
@@ -126,16 +128,23 @@ if wants sheet; then
   # the sprites of this run, or the committed ones when pictures are not remade
   sprites="$assets/sprites"
   wants pictures || sprites="$root/$assets_rel/sprites"
-  sheet_args=()
-  for i in 1 2 3 4; do
-    for j in 1 2 3 4; do sheet_args+=("$sprites/textures/o${i}p${j}.png"); done
-    for j in 1 2 3 4; do sheet_args+=("$sprites/textures/intrus/o${i}p${j}_intrus.png"); done
+  # per theme: each object in its four colours, with the colour-blind patterns, and as the odd one
+  sheets=()
+  for theme in $(python3 -c 'import sys; sys.path.insert(0, sys.argv[1]); import themes; print(" ".join(t for t, _ in themes.THEMES))' "$here"); do
+    sheet_args=()
+    for i in 1 2 3 4; do
+      for j in 1 2 3 4; do sheet_args+=("$sprites/themes/$theme/textures/o${i}p${j}.png"); done
+      for j in 1 2 3 4; do sheet_args+=("$sprites/themes/$theme/patterned/textures/o${i}p${j}.png"); done
+      for j in 1 2 3 4; do sheet_args+=("$sprites/themes/$theme/textures/intrus/o${i}p${j}_intrus.png"); done
+    done
+    "$montage" -background '#F4F8E4' -fill '#2E2A28' -font "$andika/Andika-Regular.ttf" -pointsize 18 \
+      -title "$theme: colours, colour-blind patterns, odd ones" "${sheet_args[@]}" -tile 12x -geometry 96x96+4+4 \
+      "$build/sheet_$theme.png"
+    sheets+=("$build/sheet_$theme.png")
   done
-  "$montage" -background '#F4F8E4' -fill '#2E2A28' -font "$andika/Andika-Regular.ttf" -pointsize 14 \
-    -label '%t' "${sheet_args[@]}" -tile 8x -geometry 150x150+6+6 "$build/sheet1.png"
-  "$montage" -background '#F4F8E4' -fill '#2E2A28' -font "$andika/Andika-Regular.ttf" -pointsize 12 \
-    -label '%t' "$sprites"/textures/intrus/pastille_*.png -tile 16x -geometry 96x96+6+6 "$build/sheet2.png"
-  "$convert_bin" "$build/sheet1.png" "$build/sheet2.png" -background '#F4F8E4' -gravity center -append \
+  "$montage" -background '#F4F8E4' "$sprites"/themes/*/tabs/o*.png "$sprites"/tabs/p*.png "$sprites"/patterned/tabs/p*.png \
+    -tile 16x -geometry 64x64+4+4 "$build/sheet_tabs.png"
+  "$convert_bin" "${sheets[@]}" "$build/sheet_tabs.png" -background '#F4F8E4' -gravity center -append \
     -strip -define png:exclude-chunks=date,time "$docs/pictures.png"
   optipng -quiet -o2 -strip all "$docs/pictures.png"
   generated+=("$docs_rel/pictures.png")

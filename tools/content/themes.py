@@ -7,11 +7,12 @@ objects (their drawing in svg/objects/ and their words in the five languages) an
   src/game/assets/texts/themes.json              the list of themes the game draws from
   src/game/assets/texts/themes/<theme>/cherche.json   the questions of Cherche
   src/game/assets/texts/themes/<theme>/suites.json    the patterns of Suites
-  tools/content/voices/themes.tsv                the spoken names and questions of every theme
+and, with --voices, the voice table tools/content/voices/themes.tsv (the spoken names and
+questions of every theme; a source of voices.py, rewritten when this table changes).
 
 pictures.py reads THEMES to draw the pictures of each theme.
 
-Usage: themes.py ASSETS_DIR
+Usage: themes.py ASSETS_DIR | themes.py --voices
 """
 import json
 import os
@@ -229,19 +230,25 @@ def write_json(path, doc, one_per_line):
             f.write(json.dumps(doc, ensure_ascii=False, indent=2) + "\n")
 
 
-def main():
-    assets = sys.argv[1]
-    texts = os.path.join(assets, "texts")
-    write_json(os.path.join(texts, "themes.json"), {"themes": [t for t, _ in THEMES]}, False)
-    with open(os.path.join(HERE, "voices", "themes.tsv"), "w", encoding="utf-8") as tsv:
-        tsv.write("# Written by themes.py from its table: the names and questions of every picture theme.\n")
+def write_voices(path):
+    with open(path, "w", encoding="utf-8") as tsv:
+        tsv.write("# Written by themes.py --voices from its table: the names and questions of every picture theme.\n")
         tsv.write("# clip\t" + "\t".join(LANGS) + "\n")
         for theme, objects in THEMES:
-            write_json(os.path.join(texts, "themes", theme, "cherche.json"), cherche(theme), True)
-            write_json(os.path.join(texts, "themes", theme, "suites.json"),
-                       {k: [{"choix": c} for c in v] for k, v in SUITES.items()}, True)
             for clip, by_lang in theme_rows(theme, objects):
                 tsv.write(clip + "\t" + "\t".join(by_lang[l] for l in LANGS) + "\n")
+
+
+def main():
+    if sys.argv[1:] == ["--voices"]:
+        write_voices(os.path.join(HERE, "voices", "themes.tsv"))
+        return
+    texts = os.path.join(sys.argv[1], "texts")
+    write_json(os.path.join(texts, "themes.json"), {"themes": [t for t, _ in THEMES]}, False)
+    for theme, objects in THEMES:
+        write_json(os.path.join(texts, "themes", theme, "cherche.json"), cherche(theme), True)
+        write_json(os.path.join(texts, "themes", theme, "suites.json"),
+                   {k: [{"choix": c} for c in v] for k, v in SUITES.items()}, True)
 
 
 if __name__ == "__main__":

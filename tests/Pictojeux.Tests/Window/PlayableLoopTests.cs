@@ -32,7 +32,7 @@ public sealed partial class PlayableLoopTests
         Click(x, card);
 
         Assert.True(game.WaitForLine("scene loaded: cherche"), game.Output);
-        var answers = Answers();
+        var answers = Answers(game);
         for (int q = 1; q <= 6; q++)
         {
             Assert.True(Tools.WaitFor(() => Questions(game).Count >= q, 30000), $"question {q} was never asked:\n{game.Output}");
@@ -52,15 +52,20 @@ public sealed partial class PlayableLoopTests
         try { Directory.Delete(scratch, true); } catch (IOException) { }
     }
 
-    [GeneratedRegex(@"^joue son : sounds/voices/(cherche_q_\w+) \(")]
+    [GeneratedRegex(@"^joue son : sounds/voices/((?:themes/\w+/)?cherche_q_\w+) \(")]
     private static partial Regex QuestionLine();
 
     static List<string> Questions(GameProcess game) =>
         game.Lines.Select(l => QuestionLine().Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value).ToList();
 
-    static Dictionary<string, string[]> Answers()
+    [GeneratedRegex(@"picture theme: (\w+)")]
+    private static partial Regex ThemeLine();
+
+    /// <summary>The answers of the questions of the picture theme the game drew.</summary>
+    static Dictionary<string, string[]> Answers(GameProcess game)
     {
-        var doc = JsonNode.Parse(File.ReadAllText(Path.Combine(TestSupport.Assets, "texts", "cherche.json")))!;
+        var theme = game.Lines.Select(l => ThemeLine().Match(l)).Last(m => m.Success).Groups[1].Value;
+        var doc = JsonNode.Parse(File.ReadAllText(Path.Combine(TestSupport.Assets, "texts", "themes", theme, "cherche.json")))!;
         return doc["questions"]!.AsArray().ToDictionary(
             q => q!["son"]!.GetValue<string>(),
             q => q!["choix"]!.AsArray().Select(c => c!.GetValue<string>()).ToArray());

@@ -34,8 +34,13 @@ public sealed class PictureThemes : IResourceNames
         Patterned = ReadPatterns();
     }
 
-    /// <summary>Makes every engine read the picture set from its themes, when its content has any.</summary>
-    public static void Install() => Engine.Created += Attach;
+    /// <summary>Makes every engine made from now on read the picture set from its themes, when its content has any.</summary>
+    public static void Install()
+    {
+        // once, however often the game registers itself
+        Engine.Created -= Attach;
+        Engine.Created += Attach;
+    }
 
     static void Attach(Engine engine)
     {

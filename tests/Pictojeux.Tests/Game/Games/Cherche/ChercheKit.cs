@@ -94,7 +94,8 @@ public sealed class ChercheRun : IDisposable
 
     public int Count(string clip) => Played(clip).Count();
 
-    public IEnumerable<PlayedSound> Played(string clip) => Host.Audio.Played.Where(p => ClipName(p) == clip);
+    /// <summary>The plays of a clip, named with or without its folder ("themes/toys/cherche_q_o1p2").</summary>
+    public IEnumerable<PlayedSound> Played(string clip) => Host.Audio.Played.Where(p => ClipName(p) == clip[(clip.LastIndexOf('/') + 1)..]);
 
     public static string ClipName(PlayedSound p) => p.Clip[(p.Clip.LastIndexOf('/') + 1)..];
 
