@@ -40,7 +40,8 @@ public sealed class StartScreenTests
         Assert.True(StartScreen.Open(host.Engine, "cherche"));
         var game = host.Find("Canvas")!.GetComponent<Pictojeux.Game.Games.Cherche.Cherche>()!;
         Assert.True(host.RunUntil(() => !game.kill && !Pictojeux.Game.Sound.ClipSonArray.isPlaying, 60 * 20));
-        var question = game.instruction![1];
+        // the clip is played by its name; a theme's question clip is named with its folder
+        var question = game.instruction![1][(game.instruction![1].LastIndexOf('/') + 1)..];
         int asked = host.Audio.Played.Count(p => ChercheRun.ClipName(p) == question);
         host.Tap(Button("Instruction"));
         host.RunSeconds(0.6);

@@ -38,11 +38,11 @@ public sealed class MediaCheckTests
 
     public static TheoryData<string, Func<byte[], string?>, Func<byte[], byte[]>, string> Damaged => new()
     {
-        { "sprites/textures/o1p1.png", b => PngCheck.Problem(b, false), b => Flipped(b, 0.5), "damaged: the CRC of chunk \"IDAT\"" },
-        { "sprites/textures/o1p1.png", b => PngCheck.Problem(b, false), b => Cut(b, 0.6), "cut short" },
-        { "sprites/textures/o1p1.png", b => PngCheck.Problem(b, false), b => Claiming(b, 30000, 30000), "30000 × 30000 pixels, more than the 8192 × 8192" },
-        { "sprites/textures/o1p1.png", b => PngCheck.Problem(b, true), b => Claiming(b, 300, 300), "the header promises" },
-        { "sprites/textures/o1p1.png", b => PngCheck.Problem(b, false), b => "GIF89a not a png"u8.ToArray(), "not a PNG picture" },
+        { "sprites/themes/animals/textures/o1p1.png", b => PngCheck.Problem(b, false), b => Flipped(b, 0.5), "damaged: the CRC of chunk \"IDAT\"" },
+        { "sprites/themes/animals/textures/o1p1.png", b => PngCheck.Problem(b, false), b => Cut(b, 0.6), "cut short" },
+        { "sprites/themes/animals/textures/o1p1.png", b => PngCheck.Problem(b, false), b => Claiming(b, 30000, 30000), "30000 × 30000 pixels, more than the 8192 × 8192" },
+        { "sprites/themes/animals/textures/o1p1.png", b => PngCheck.Problem(b, true), b => Claiming(b, 300, 300), "the header promises" },
+        { "sprites/themes/animals/textures/o1p1.png", b => PngCheck.Problem(b, false), b => "GIF89a not a png"u8.ToArray(), "not a PNG picture" },
         { "sounds/sfx/clic.ogg", OggCheck.Problem, b => Flipped(b, 0.5), "damaged: the checksum of page" },
         { "sounds/sfx/clic.ogg", OggCheck.Problem, b => Cut(b, 0.7), "cut short" },
         { "sounds/sfx/clic.ogg", OggCheck.Problem, b => Flipped(b, 0.001), "" },
