@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using Pictojeux.Game.Games.Themes;
+using Pictojeux.Platform.Content;
 
 namespace Pictojeux.Bench;
 
 /// <summary>
-/// The shipped assets copied with a larger picture set: "nobj" × "nprop" pictures (the shipped ones
-/// repeated under the new names) and a Cherche board with a token for each, in a grid.
+/// The shipped assets copied with a larger picture set: "nobj" × "nprop" pictures in every theme
+/// (the shipped ones repeated under the new names) and a Cherche board with a token for each, in a grid.
 /// </summary>
 sealed class LargerPictureSet : IDisposable
 {
@@ -25,13 +28,21 @@ sealed class LargerPictureSet : IDisposable
         data["nprop"] = nprop;
         Save("texts/gameData.json", data);
 
-        var textures = Path.Combine(Root, "sprites", "textures");
-        for (int o = 1; o <= nobj; o++)
-            for (int p = 1; p <= nprop; p++)
-            {
-                var to = Path.Combine(textures, $"o{o}p{p}.png");
-                if (!File.Exists(to)) File.Copy(Path.Combine(textures, $"o{(o - 1) % shippedObj + 1}p{(p - 1) % shippedProp + 1}.png"), to);
-            }
+        // every picture a game may ask for, in every theme: the shipped ones repeated under the new names
+        var themes = Directory.GetDirectories(Path.Combine(Root, "sprites", "themes")).Select(Path.GetFileName).ToList();
+        foreach (var theme in themes)
+            foreach (var patterned in new[] { false, true })
+                foreach (var name in ThemeNames.Sprites(nobj, nprop))
+                {
+                    var themed = ThemeNames.Themed(ResourceKind.Sprite, name, theme!, patterned) ?? name;
+                    var to = Path.Combine(Root, "sprites", themed + ".png");
+                    if (File.Exists(to)) continue;
+                    // object o and property p stand for the shipped ones they wrap round to
+                    var source = Regex.Replace(themed, @"(?<![a-z])([op])(\d+)", m =>
+                        m.Groups[1].Value + ((int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) - 1)
+                                             % (m.Groups[1].Value == "o" ? shippedObj : shippedProp) + 1));
+                    File.Copy(Path.Combine(Root, "sprites", source + ".png"), to);
+                }
 
         var layout = Edit("scenes/cherche.json");
         var plenko = Find(layout["objects"]!.AsArray(), "plenko") ?? throw new InvalidOperationException("no plenko in the cherche layout");

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pictojeux.Game.Games.Themes;
+using Pictojeux.Platform.Content.Media;
 
 namespace Pictojeux.Game.Content;
 
@@ -48,13 +49,14 @@ public static partial class ContentCheck
                 for (var p = 1; p <= nprop; p++)
                 {
                     var rel = $"sprites/{ThemeNames.Folder}{theme}/textures/o{o}p{p}.png";
-                    if (!File.Exists(Full(rel))) continue; // reported as missing
+                    // a missing or broken picture is reported as such, and not measured
+                    if (!File.Exists(Full(rel)) || MediaCheck.Picture(Full(rel), decode: true) is not null) continue;
                     try
                     {
                         if (PngPixels.Read(Full(rel)).MainColour() is int c) fills.Add((rel, c));
                         else Problem(rel, $"o{o}p{p}", "no main colour to measure");
                     }
-                    catch (InvalidDataException e) { Problem(rel, $"o{o}p{p}", "cannot be measured: " + e.Message); }
+                    catch (Exception e) when (e is InvalidDataException or EndOfStreamException) { Problem(rel, $"o{o}p{p}", "cannot be measured: " + e.Message); }
                 }
                 for (var i = 0; i < fills.Count; i++)
                     for (var j = i + 1; j < fills.Count; j++)

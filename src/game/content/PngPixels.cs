@@ -11,6 +11,9 @@ namespace Pictojeux.Game.Content;
 /// </summary>
 public sealed class PngPixels
 {
+    /// <summary>The largest width and height read: a bigger header is a broken file, not a picture.</summary>
+    public const int MaxSide = 8192;
+
     public int Width { get; }
     public int Height { get; }
     /// <summary>Four bytes per pixel, rows from the top.</summary>
@@ -50,6 +53,7 @@ public sealed class PngPixels
             at += 12 + length;
         }
         if (w <= 0 || h <= 0) throw new InvalidDataException("no picture header");
+        if (w > MaxSide || h > MaxSide) throw new InvalidDataException($"{w} × {h} pixels, more than {MaxSide} × {MaxSide}");
         int channels = type switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => throw new InvalidDataException($"colour type {type}") };
         if (depth != 8 && !(depth < 8 && type is 0 or 3)) throw new InvalidDataException($"bit depth {depth} with colour type {type}");
         int bitsPerPixel = channels * depth;

@@ -7,6 +7,7 @@ using Pictojeux.Game.Shell;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
+using Pictojeux.Tests.Game.Games.Themes;
 
 namespace Pictojeux.Tests.Game.Content;
 
@@ -36,6 +37,12 @@ public sealed class BrokenFilesTests
         File.WriteAllBytes(file, change(File.ReadAllBytes(file)));
     }
 
+    /// <summary>A question document is each theme's own: the change is made in every theme.</summary>
+    static void EveryTheme(TempAssets a, string rel, Action<string> change)
+    {
+        foreach (var file in ThemeFiles.Everywhere(rel)) change(file);
+    }
+
     static byte[] Flip(byte[] b) { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x5A; return c; }
 
     /// <summary>The show clip of the cover, in the interface layer's layout.</summary>
@@ -54,12 +61,12 @@ public sealed class BrokenFilesTests
 
     public static TheoryData<string, Fault> Faults => new()
     {
-        { "question document that is an array", new("cherche", a => a.Write("texts/cherche.json", "[]"),
-            "texts/cherche.json: questions: missing list of questions", "cherche: the top of the document must be an object") },
-        { "pattern document that is a number", new("suites", a => a.Write("texts/suites.json", "42"),
-            "texts/suites.json: niveau1: missing list of questions", "suites: the top of the document must be an object") },
-        { "a question with its sound twice", new("cherche", a => Text(a, "texts/cherche.json", t => new Regex("\"son\":").Replace(t, "\"son\": \"x\", \"son\":", 1)),
-            "texts/cherche.json: questions[0]: key \"son\" is given twice", "cherche: questions[0]: key \"son\" is given twice") },
+        { "question document that is an array", new("cherche", a => a.WriteEverywhere("texts/cherche.json", "[]"),
+            "texts/themes/animals/cherche.json: questions: missing list of questions", "cherche: the top of the document must be an object") },
+        { "pattern document that is a number", new("suites", a => a.WriteEverywhere("texts/suites.json", "42"),
+            "texts/themes/animals/suites.json: niveau1: missing list of questions", "suites: the top of the document must be an object") },
+        { "a question with its sound twice", new("cherche", a => EveryTheme(a, "texts/cherche.json", rel => Text(a, rel, t => new Regex("\"son\":").Replace(t, "\"son\": \"x\", \"son\":", 1))),
+            "texts/themes/animals/cherche.json: questions[0]: key \"son\" is given twice", "cherche: questions[0]: key \"son\" is given twice") },
         { "the card template with a key twice", new("games", a => TopKeyTwice(a, "templates/gameButton.json"),
             "templates/gameButton.json: (top): key \"name\" is given twice", "template \"gameButton\" not loaded: templates/gameButton.json: (top): key \"name\" is given twice") },
         { "the card template with a null", new("games", a => a.EditJson("templates/gameButton.json", d => d["active"] = null),
@@ -111,7 +118,7 @@ public sealed class BrokenFilesTests
             "scenes/cherche.json: Canvas: name: an empty name names nothing", "scenes/cherche.json: Canvas: name: an empty name names nothing") },
         { "a damaged card picture", new("games", a => Bytes(a, "sprites/cards/cherche.png", Flip),
             "sprites/cards/cherche.png: cards/cherche: damaged: the CRC of chunk", null) },
-        { "a picture whose header claims 30000 × 30000", new("cherche", a => Bytes(a, "sprites/textures/o1p1.png", b =>
+        { "a picture whose header claims 30000 × 30000", new("cherche", a => Bytes(a, "sprites/themes/animals/textures/o1p1.png", b =>
             {
                 var c = (byte[])b.Clone();
                 System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(c.AsSpan(16), 30000);
@@ -119,12 +126,12 @@ public sealed class BrokenFilesTests
                 System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(c.AsSpan(29), Pictojeux.Platform.Content.PngCrc.Compute(c.AsSpan(12, 17)));
                 return c;
             }),
-            "sprites/textures/o1p1.png: textures/o1p1: 30000 × 30000 pixels", null) },
+            "sprites/themes/animals/textures/o1p1.png: themes/animals/textures/o1p1: 30000 × 30000 pixels", null) },
         { "a voice cut short", new("games", a => Bytes(a, "sounds/voices/app_title.ogg", b => b[..(b.Length / 2)]),
             "sounds/voices/app_title.ogg: app_title: cut short", null) },
         { "a damaged font", new("games", a => Bytes(a, "fonts/Andika-Regular.ttf", Flip),
             "fonts/Andika-Regular.ttf: Andika-Regular.ttf: damaged: the checksum of table", null) },
-        { "a document with a byte-order mark (accepted)", new("cherche", a => Bytes(a, "texts/cherche.json", b => [.. Encoding.UTF8.GetPreamble(), .. b]),
+        { "a document with a byte-order mark (accepted)", new("cherche", a => EveryTheme(a, "texts/cherche.json", rel => Bytes(a, rel, b => [.. Encoding.UTF8.GetPreamble(), .. b])),
             null, null) },
     };
 
