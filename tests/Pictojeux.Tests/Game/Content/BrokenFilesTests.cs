@@ -95,10 +95,10 @@ public sealed class BrokenFilesTests
             "texts/gameData.json: games[1].scene: \"../scenes/home\" is not a plain scene name", "gameData: games[1]: scene \"../scenes/home\" is not a plain scene name") },
         { "a picture name holding a NUL", new("games", a => a.EditJson("texts/gameData.json", d => d["games"]![0]!["img"] = "cards/cherche\u0000x"),
             "sprites/cards/cherche\u0000x.png: cards/cherche\u0000x: not a valid resource name", "resource name refused (not a plain name inside the assets): \"cards/cherche\\u0000x\"") },
-        { "a sound name holding a NUL", new("cherche", a => a.EditJson("texts/cherche.json", d =>
+        { "a sound name holding a NUL", new("cherche", a => EveryTheme(a, "texts/cherche.json", rel => a.EditJson(rel, d =>
             {
                 foreach (var q in d["questions"]!.AsArray()) q!["son"] = "cherche_q_rouge\u0000x";
-            }),
+            })),
             "sounds/voices/cherche_q_rouge\\u0000x.ogg: cherche_q_rouge\\u0000x: not a valid resource name", "resource name refused (not a plain name inside the assets): \"sounds/voices/cherche_q_rouge\\u0000x\"",
             h => h.RunSeconds(15)) },
         { "the burst template with a key twice", new("intrus", a => TopKeyTwice(a, "templates/Pouf.json"),
