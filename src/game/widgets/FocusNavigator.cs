@@ -28,8 +28,9 @@ public static class ScanSettings
 /// the row above or below. Enter or Space presses the focused target as a short tap of a finger;
 /// Escape puts a picked piece down or goes back; a number key presses the key of that digit.
 /// With scanning on, the ring steps on by itself every interval, and Space, Enter or a click
-/// anywhere presses what it stands on. The ring shows from the first key until the next touch
-/// (always, while scanning) and never speaks or cuts a voice: moving the focus changes nothing.
+/// anywhere presses what it stands on. The ring shows from the first key (which only shows it)
+/// until the next touch, always while scanning, and never speaks or cuts a voice: moving the
+/// focus changes nothing on the screen but the ring.
 /// </summary>
 public sealed class FocusNavigator : Behaviour
 {
