@@ -72,7 +72,6 @@ public sealed class GameState
     public bool leaving;
     /// <summary>Engine time until which the title's play button rests; negative when it does not.</summary>
     public double restUntil = -1;
-    public bool colourPatterns;
     /// <summary>The calendar day a finished game is counted on; tests hold it still.</summary>
     public Func<DateOnly> today = () => DateOnly.FromDateTime(DateTime.Now);
 

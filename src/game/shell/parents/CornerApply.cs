@@ -1,3 +1,4 @@
+using Pictojeux.Game.Games.Themes;
 using Pictojeux.Game.Sound;
 using Pictojeux.Platform.Core;
 
@@ -49,11 +50,12 @@ public static class CornerApply
     }
 
     /// <summary>
-    /// The one place the colour-blind help is switched. The patterned pictures themselves are chosen by
-    /// the sprite resolution of the picture themes, which reads the same stored key.
+    /// The colour-blind help: a wrong stored value is forgotten first, then the picture themes show the
+    /// patterned pictures (or the plain ones) at once on the loaded screens.
     /// </summary>
     public static void colourPatterns(Engine engine)
     {
-        CornerState.colourPatterns = CornerSettings.read(engine, CornerKeys.ColourPatterns) == 1;
+        CornerSettings.read(engine, CornerKeys.ColourPatterns);
+        PictureThemes.ApplyColourPatterns(engine);
     }
 }

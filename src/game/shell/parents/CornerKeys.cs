@@ -1,3 +1,4 @@
+using Pictojeux.Game.Games.Themes;
 using Pictojeux.Game.Widgets;
 
 namespace Pictojeux.Game.Shell.Parents;
@@ -13,7 +14,7 @@ public static class CornerKeys
     public const string Fullscreen = "Fullscreen";
     public const string GamesShown = "GamesShown";
     public const string PlayLimitMinutes = "PlayLimitMinutes";
-    public const string ColourPatterns = "ColourPatterns";
+    public const string ColourPatterns = PictureThemes.PatternsSetting;
     // kept by the scanning helper; the corner only shows and stores them
     public const string ScanMode = ScanSettings.ModeKey;
     public const string ScanIntervalMs = ScanSettings.IntervalKey;

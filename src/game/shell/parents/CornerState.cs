@@ -7,5 +7,4 @@ public static class CornerState
     public static bool timeUp { get => GameState.Current.timeUp; set => GameState.Current.timeUp = value; }
     public static bool leaving { get => GameState.Current.leaving; set => GameState.Current.leaving = value; }
     public static double restUntil { get => GameState.Current.restUntil; set => GameState.Current.restUntil = value; }
-    public static bool colourPatterns { get => GameState.Current.colourPatterns; set => GameState.Current.colourPatterns = value; }
 }

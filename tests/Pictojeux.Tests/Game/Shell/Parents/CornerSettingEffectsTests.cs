@@ -1,3 +1,4 @@
+using Pictojeux.Game.Games.Themes;
 using Pictojeux.Game.Shell;
 using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Sound;
@@ -134,7 +135,7 @@ public sealed class CornerSettingEffectsTests : IDisposable
         var scanning = Pictojeux.Game.Widgets.FocusNavigator.Install(run.Host.Engine);
         Assert.False(scanning.Scanning);
         run.TapChoice("colours", "colours_on");
-        Assert.True(CornerState.colourPatterns);
+        Assert.True(PictureThemes.Of(run.Host.Engine)!.Patterned);
         run.TapChoice("scan", "scan_3000");
         // last, since with the scanning on a tap presses what the ring stands on
         run.TapChoice("scan", "scan_mode");
@@ -148,7 +149,7 @@ public sealed class CornerSettingEffectsTests : IDisposable
         Assert.Equal(1, settings.GetInt(CornerKeys.ColourPatterns));
         Assert.Equal(1, settings.GetInt(CornerKeys.ScanMode));
         Assert.Equal(3000, settings.GetInt(CornerKeys.ScanIntervalMs));
-        Assert.True(CornerState.colourPatterns);
+        Assert.True(PictureThemes.Of(run.Host.Engine)!.Patterned);
     }
 
     [Fact]
@@ -181,5 +182,20 @@ public sealed class CornerSettingEffectsTests : IDisposable
         var start = Pictojeux.Platform.Content.Localization.SystemLanguage();
         var expected = start is not null && run.Host.Engine.Localization.Languages.Contains(start) ? start : "fr";
         Assert.Equal(expected, run.Host.Engine.Localization.CurrentLanguage);
+    }
+
+    [Fact]
+    public void With_the_colour_help_on_the_picture_book_shows_the_patterned_pictures()
+    {
+        run.ToCorner();
+        run.TapChoice("colours", "colours_on");
+        run.Host.Tap(run.Corner!.GameObject.Find("Back")!);
+        Assert.True(run.Host.RunUntil(() => run.Menu is { View.PageCount: > 0 } && !InterfGame.instance!.loadingScreen, 300));
+        InterfGame.instance!.loadScreen("imagier", TransitionType.t1);
+        Assert.True(run.Host.RunUntil(() => run.Host.Engine.Scenes.IsLoaded("imagier") && !InterfGame.instance.loadingScreen, 300));
+        var pictures = run.Host.Find("plenko")!.GetComponentsInChildren<Image>()
+            .Where(i => i.Sprite?.Name.StartsWith("textures/", StringComparison.Ordinal) == true).ToList();
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, i => Assert.Contains("/patterned/", i.Sprite!.FilePath.Replace('\\', '/'), StringComparison.Ordinal));
     }
 }

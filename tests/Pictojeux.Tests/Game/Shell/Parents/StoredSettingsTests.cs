@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Pictojeux.Game.Games.Themes;
 using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Sound;
 
@@ -25,7 +26,7 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal(0.4f, SoundMix.voiceGain, 3);
         Assert.Equal(0f, SoundMix.effectsGain);
         Assert.True(run.Host.Backend.DisplayImpl.Fullscreen);
-        Assert.True(CornerState.colourPatterns);
+        Assert.True(PictureThemes.Of(run.Host.Engine)!.Patterned);
         Assert.Equal(15, CornerSettings.read(run.Host.Engine, CornerKeys.PlayLimitMinutes));
     }
 
