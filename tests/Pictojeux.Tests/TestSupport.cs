@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
 using Pictojeux.Platform.Headless;
 
-// Game classes keep class-wide state (singletons, sequence flags): tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel: the game's class-wide state belongs to each test's own engine
+// (GameState), and every window test class has its own X display, sound server and game.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
 
 namespace Pictojeux.Tests;
 

@@ -39,7 +39,7 @@ public sealed class ContrastWindowTests
         var marks = game.Tree(t => t.Count(o => o.Active && o.Path.Contains("/progressBar/r1", StringComparison.Ordinal)) == 6)
             .Where(o => o.Path.Contains("/progressBar/r1", StringComparison.Ordinal)).ToList();
         Assert.True(game.WaitForLine("first frame"), game.Output);
-        Thread.Sleep(400);
+        game.SettledTree(o => o.Active && o.Path.Contains("/progressBar/r1", StringComparison.Ordinal));
         var shot = x.Capture(Path.Combine(Path.GetTempPath(), "pictojeux-contrast-marks.png"));
 
         foreach (var m in marks)
@@ -59,13 +59,12 @@ public sealed class ContrastWindowTests
         using var x = new XServer();
         var scratch = Directory.CreateTempSubdirectory("pictojeux-contrast-").FullName;
         using var game = new GameProcess(x.Display, TestSupport.Assets, "games", WindowSession.SilentEnvironment(scratch));
-        game.Tree(t => t.Any(o => o.Active && o.Path.EndsWith("/btAchat", StringComparison.Ordinal)));
-        Thread.Sleep(800);   // the menu's arrival zoom is over
-        var buy = game.Tree().First(o => o.Path.EndsWith("/btAchat", StringComparison.Ordinal));
+        // once the menu's arrival zoom is over
+        var buy = game.SettledTree(o => o.Active && o.Path.EndsWith("/btAchat", StringComparison.Ordinal)).First(o => o.Path.EndsWith("/btAchat", StringComparison.Ordinal));
         x.Click(buy.Center.x, buy.Center.y);
-        var tree = game.Tree(t => t.Any(o => o.Path.EndsWith("/txtOpperation", StringComparison.Ordinal) && o.Active && o.Y > 0 && o.Y < XServer.Height));
-        Thread.Sleep(1500);   // the panel has slid in and settled
-        tree = game.Tree();
+        game.Tree(t => t.Any(o => o.Path.EndsWith("/txtOpperation", StringComparison.Ordinal) && o.Active && o.Y > 0 && o.Y < XServer.Height));
+        // once the panel has slid in and the keys have come to rest
+        var tree = game.SettledTree(o => o.Active && (o.Path.EndsWith("/txtOpperation", StringComparison.Ordinal) || Regex.IsMatch(o.Path, "/bt[0-9]$")));
         var shot = x.Capture(Path.Combine(Path.GetTempPath(), "pictojeux-contrast-gate.png"));
 
         var question = tree.First(o => o.Path.EndsWith("/txtOpperation", StringComparison.Ordinal));

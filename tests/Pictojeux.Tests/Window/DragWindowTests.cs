@@ -27,15 +27,14 @@ public sealed class DragWindowTests : IDisposable
         // grab 30 px right of and 20 px below the centre, then drag 400 px right and 100 px up
         int gx = (int)cx + 30, gy = (int)cy + 20;
         x.XDoTool("mousemove", gx.ToString(), gy.ToString());
-        Thread.Sleep(80);
         x.XDoTool("mousedown", "1");
-        Thread.Sleep(80);
-        for (int i = 1; i <= 20; i++)
+        game.WaitForSteps();
+        // in four moves, each seen by the game before the next
+        for (int i = 1; i <= 4; i++)
         {
-            x.XDoTool("mousemove", (gx + 20 * i).ToString(), (gy - 5 * i).ToString());
-            Thread.Sleep(25);
+            x.XDoTool("mousemove", (gx + 100 * i).ToString(), (gy - 25 * i).ToString());
+            game.WaitForSteps();
         }
-        Thread.Sleep(300);
         var held = game.Tree(t => t.Any(o => o.Path.EndsWith("/piece", StringComparison.Ordinal) && o.X > piece.X + 300))
             .Single(o => o.Path.EndsWith("/piece", StringComparison.Ordinal));
         Assert.InRange(held.Center.x - (gx + 400 - 30), -2, 2);

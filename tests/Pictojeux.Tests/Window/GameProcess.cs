@@ -9,10 +9,14 @@ public sealed record Inspected(string Path, bool Active, float X, float Y, float
     public (float x, float y) Center => (X + Width / 2, Y + Height / 2);
 }
 
-/// <summary>The real executable started on a display, its log lines as they come, and its inspector file.</summary>
+/// <summary>
+/// The real executable started on a display, its log lines as they come, and its inspector file;
+/// its window is kept by <see cref="GameWindow"/> (focus, frames).
+/// </summary>
 public sealed class GameProcess : IDisposable
 {
     readonly Process process;
+    readonly GameWindow window;
     readonly List<string> lines = new();
     public string InspectFile { get; }
     public string DataDir { get; }
@@ -35,6 +39,33 @@ public sealed class GameProcess : IDisposable
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
+        window = GameWindow.Watch(display, InspectFile, process.Id);
+    }
+
+    /// <summary>Waits until the game has read whatever input was given before this call (see <see cref="GameWindow.WaitForSteps"/>).</summary>
+    public void WaitForSteps(int timeoutMs = 15000) =>
+        Assert.True(window.WaitForSteps(timeoutMs), $"the game did not step on (in the background, or stuck); the game said:\n{Output}");
+
+    /// <summary>
+    /// The tree once the objects <paramref name="which"/> picks are there and hold still across two
+    /// rewrites of the inspector: whatever moved them (an arrival, a slide) has ended.
+    /// </summary>
+    public List<Inspected> SettledTree(Func<Inspected, bool> which, int timeoutMs = 15000)
+    {
+        List<Inspected>? last = null, tree = null;
+        bool ok = Tools.WaitFor(() =>
+        {
+            tree = Tree();
+            var picked = tree.Where(which).ToList();
+            bool still = picked.Count > 0 && last != null && last.Count == picked.Count && last[0].Frame != picked[0].Frame
+                && last.Zip(picked).All(p => p.First.Path == p.Second.Path && p.First.Active == p.Second.Active
+                    && Math.Abs(p.First.X - p.Second.X) < 0.5f && Math.Abs(p.First.Y - p.Second.Y) < 0.5f
+                    && Math.Abs(p.First.Width - p.Second.Width) < 0.5f && Math.Abs(p.First.Height - p.Second.Height) < 0.5f);
+            if (picked.Count == 0 || last == null || last[0].Frame != picked[0].Frame) last = picked;
+            return still;
+        }, timeoutMs);
+        Assert.True(ok, $"what the test waits for never held still; the game said:\n{Output}");
+        return tree!;
     }
 
     public string[] Lines { get { lock (lines) return lines.ToArray(); } }
@@ -74,11 +105,14 @@ public sealed class GameProcess : IDisposable
     {
         if (process.HasExited) return true;
         Tools.Run("kill", new[] { "-TERM", process.Id.ToString() });
-        return process.WaitForExit(timeoutMs);
+        if (!process.WaitForExit(timeoutMs)) return false;
+        process.WaitForExit();   // and until its last lines have been read
+        return true;
     }
 
     public void Dispose()
     {
+        window.Forget();
         try { if (!process.HasExited) { process.Kill(true); process.WaitForExit(5000); } } catch (InvalidOperationException) { }
         process.Dispose();
     }

@@ -12,11 +12,12 @@ public sealed partial class PlayableLoopTests
 {
     const string Voices = "joue son : sounds/voices/";
 
-    [WindowTheory]
-    [InlineData("fr")]
-    [InlineData("en")]
-    public void A_child_plays_find_the_pictures_from_the_title_and_comes_back_to_the_menu(string lang)
+    // One language: the others speak the same loop with other clips, which the headless tests
+    // (the clip lookup per language, the content check of every language) already prove.
+    [WindowFact]
+    public void A_child_plays_find_the_pictures_from_the_title_and_comes_back_to_the_menu()
     {
+        const string lang = "fr";
         using var x = new XServer();
         using var sound = Tools.MissingForSound() is null ? new SoundServer() : null;
         var scratch = Directory.CreateTempSubdirectory("pictojeux-loop-").FullName;
@@ -85,7 +86,6 @@ public sealed partial class PlayableLoopTests
         }, 10000);
         Assert.True(ok, $"no steady token shows {picture}:\n{game.Output}");
         Click(x, steady!);
-        Thread.Sleep(120);
     }
 
     [GeneratedRegex(@"^cherche/.*/plenko/o\d+$")]

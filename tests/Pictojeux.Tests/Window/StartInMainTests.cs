@@ -10,8 +10,8 @@ public sealed class StartInMainTests
         var scratch = Directory.CreateTempSubdirectory("pictojeux-main-").FullName;
         using var game = new GameProcess(x.Display, TestSupport.Assets, "main", WindowSession.SilentEnvironment(scratch));
         Assert.True(game.WaitForLine("scene loaded: games", 15000), game.Output);
-        var infos = game.Tree(t => t.Any(o => o.Active && o.Path == "games/Canvas/menu/infos")).First(o => o.Path == "games/Canvas/menu/infos");
-        Thread.Sleep(800);   // the menu's arrival zoom is over
+        // once the menu's arrival zoom is over
+        var infos = game.SettledTree(o => o.Active && o.Path == "games/Canvas/menu/infos").First(o => o.Path == "games/Canvas/menu/infos");
 
         x.Click(infos.Center.x, infos.Center.y);
         // the left curtain grows to half the window, the screen changes behind it, and it goes again

@@ -29,7 +29,10 @@ public sealed class StoredRunProcess : IDisposable
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
+        window = GameWindow.Watch(display, InspectFile, process.Id);
     }
+
+    readonly GameWindow window;
 
     public string[] Lines { get { lock (lines) return lines.ToArray(); } }
     public string Output => string.Join("\n", Lines);
@@ -66,6 +69,7 @@ public sealed class StoredRunProcess : IDisposable
 
     public void Dispose()
     {
+        window.Forget();
         try { if (!process.HasExited) { process.Kill(true); process.WaitForExit(5000); } } catch (InvalidOperationException) { }
         process.Dispose();
         try { Directory.Delete(Path.GetDirectoryName(InspectFile)!, true); } catch (IOException) { }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Pictojeux.Tests.Window;
 
@@ -50,12 +51,29 @@ public static class Tools
         return p;
     }
 
-    public static void Stop(Process? p)
+    /// <summary>
+    /// Asks a helper to close (SIGTERM), so that it cleans up after itself (Xvfb removes its lock and
+    /// socket, PulseAudio its runtime files); kills it only if it has not closed within the time.
+    /// </summary>
+    public static void Stop(Process? p, int timeoutMs = 5000)
     {
         if (p is null) return;
-        try { if (!p.HasExited) { p.Kill(true); p.WaitForExit(5000); } } catch (InvalidOperationException) { }
+        try
+        {
+            if (!p.HasExited && (Kill(p.Id, SigTerm) != 0 || !p.WaitForExit(timeoutMs)))
+            {
+                p.Kill(true);
+                p.WaitForExit(timeoutMs);
+            }
+        }
+        catch (InvalidOperationException) { }
         p.Dispose();
     }
+
+    const int SigTerm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int Kill(int pid, int signal);
 
     /// <summary>Polls until the condition holds or the time is up.</summary>
     public static bool WaitFor(Func<bool> condition, int timeoutMs)

@@ -33,7 +33,7 @@ public sealed class WindowSession : IDisposable
     {
         var tree = Game.Tree(t => t.Any(o => o.Path.EndsWith("/label", StringComparison.Ordinal)));
         Assert.True(Game.WaitForLine("first frame"), "no frame was drawn:\n" + Game.Output);
-        Thread.Sleep(300);   // let the window show the frame the tree describes
+        Game.WaitForSteps();   // a whole frame after the one the tree describes: its picture is on screen
         return tree.ToDictionary(o => o.Path[(o.Path.LastIndexOf('/') + 1)..]);
     }
 

@@ -73,11 +73,12 @@ public sealed class WindowTests(WindowSession session, ITestOutputHelper output)
         foreach (var step in new[] { "down", "up", "click" })
             Assert.True(game.WaitForLine($"probe {step} probe/Canvas/red pointer 0", 5000), $"no \"{step}\" on red:\n{game.Output}");
 
-        // A click on the empty background reaches no probe.
+        // A click on the empty background reaches no probe: the next probe line is the next click on red.
         int before = game.Lines.Count(l => l.StartsWith("probe ", StringComparison.Ordinal));
         session.X.Click(640, 700);
-        Thread.Sleep(400);
-        Assert.Equal(before, game.Lines.Count(l => l.StartsWith("probe ", StringComparison.Ordinal)));
+        session.X.Click(red.Center.x, red.Center.y);
+        Assert.True(Tools.WaitFor(() => game.Lines.Count(l => l.StartsWith("probe ", StringComparison.Ordinal)) > before, 5000), game.Output);
+        Assert.StartsWith("probe down probe/Canvas/red pointer 0", game.Lines.Where(l => l.StartsWith("probe ", StringComparison.Ordinal)).ElementAt(before));
     }
 
     [WindowFact]
@@ -99,14 +100,16 @@ public sealed class WindowTests(WindowSession session, ITestOutputHelper output)
         var game = session.Game;
         var sound = session.Sound!;
         Assert.DoesNotContain(game.Lines, l => l.Contains("no audio device", StringComparison.Ordinal));
-        Thread.Sleep(500);
+        // the recorder has written some of the quiet before the click
+        Assert.True(Tools.WaitFor(() => sound.Mark() > 0, 5000), "the recorder wrote nothing");
         long mark = sound.Mark();
         int quiet = sound.PeakSince(0);
         var speaker = tree["speaker"];
         session.X.Click(speaker.Center.x, speaker.Center.y);
         Assert.True(game.WaitForLine("probe sound start sounds/tone", 5000), "the clip did not start:\n" + game.Output);
         Assert.True(game.WaitForLine("probe sound end sounds/tone", 5000), "the clip did not end:\n" + game.Output);
-        Thread.Sleep(600);   // the recorder writes in blocks
+        // the recorder writes in blocks: wait for the tone to reach the file
+        Tools.WaitFor(() => sound.PeakSince(mark) > 3000, 5000);
         int peak = sound.PeakSince(mark);
         output.WriteLine($"peak before the click {quiet}, after {peak}");
         Assert.True(peak > 3000, $"the monitor stayed silent (peak {peak}) while the clip played");

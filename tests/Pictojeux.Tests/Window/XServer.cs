@@ -1,33 +1,58 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace Pictojeux.Tests.Window;
 
 /// <summary>
-/// A private Xvfb display of 1280 × 720. Xvfb picks a free display number itself and says which
-/// (-displayfd), so tests started at once, by one run or by several, never race for a number;
-/// it is stopped with SIGTERM, which lets it remove its lock and socket.
+/// A private Xvfb display of 1280 × 720. Each display of this test run tries its own number, and
+/// Xvfb's lock file settles it against every other X server on the machine: the display is ours
+/// once the lock names our Xvfb and its socket takes connections; when Xvfb refuses a number (or
+/// leaves it), the next one is tried.
 /// </summary>
 public sealed class XServer : IDisposable
 {
     public const int Width = 1280, Height = 720;
+    // far from the numbers desktops use, and apart for each test run
+    static int next = 100 + Environment.ProcessId % 64 * 16;
     readonly Process process;
     public string Display { get; }
+    public int ProcessId => process.Id;
 
     public XServer()
     {
-        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        process = Process.Start(psi)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        // the number comes once the server accepts connections
-        var line = process.StandardOutput.ReadLineAsync();
-        if (!line.Wait(15000) || !int.TryParse(line.Result, out int n))
+        for (int attempt = 0; attempt < 100; attempt++)
         {
-            Stop();
-            throw new InvalidOperationException("Xvfb did not start");
+            int n = Interlocked.Increment(ref next);
+            // -noreset: when its last client leaves (a probe, an xdotool call) the server carries on
+            // instead of resetting, which would drop a game connecting at that moment
+            var p = Tools.Start("Xvfb", new[] { $":{n}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp", "-noreset" });
+            if (Tools.WaitFor(() => p.HasExited || (LockHolder(n) == p.Id && Accepts(n)), 30000) && !p.HasExited)
+            {
+                process = p;
+                Display = $":{n}";
+                return;
+            }
+            Tools.Stop(p);
         }
-        Display = $":{n}";
+        throw new InvalidOperationException("Xvfb took no display number");
+    }
+
+    /// <summary>The process that holds the lock of display <paramref name="n"/>, or 0.</summary>
+    public static int LockHolder(int n)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : 0; }
+        catch (IOException) { return 0; }
+    }
+
+    static bool Accepts(int n)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{n}"));
+            return true;
+        }
+        catch (SocketException) { return false; }
     }
 
     /// <summary>The whole screen as RGB bytes, rows top to bottom.</summary>
@@ -52,36 +77,29 @@ public sealed class XServer : IDisposable
         if (code != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {err}");
     }
 
-    /// <summary>A real press and release, held long enough for the game to see both.</summary>
+    /// <summary>
+    /// A real press and release. Each step waits until the game on this display has read it (its
+    /// inspector shows it has stepped past), so a press and its release never fall in one frame,
+    /// however slow the machine. A game starter registers its game with <see cref="GameWindow.Watch"/>.
+    /// </summary>
     public void Click(double x, double y, string? withKey = null)
     {
-        XDoTool("mousemove", ((int)x).ToString(), ((int)y).ToString());
-        Thread.Sleep(60);
-        if (withKey != null) { XDoTool("keydown", withKey); Thread.Sleep(60); }
-        XDoTool("mousedown", "1");
-        Thread.Sleep(80);
-        XDoTool("mouseup", "1");
-        if (withKey != null) { Thread.Sleep(60); XDoTool("keyup", withKey); }
-    }
-
-    void Stop()
-    {
-        try
+        var game = GameWindow.On(Display);
+        void Then(params string[] args)
         {
-            if (!process.HasExited)
-            {
-                Tools.Run("kill", new[] { "-TERM", process.Id.ToString() });
-                if (!process.WaitForExit(5000)) process.Kill(true);
-            }
+            XDoTool(args);
+            // a game started without the harness's watch: hold as a finger would
+            if (game is null) Thread.Sleep(80);
+            else Assert.True(game.WaitForSteps(), $"the game on {Display} did not step on (in the background, or stuck)");
         }
-        catch (InvalidOperationException) { }
+        XDoTool("mousemove", ((int)x).ToString(), ((int)y).ToString());
+        if (withKey != null) Then("keydown", withKey);
+        Then("mousedown", "1");
+        Then("mouseup", "1");
+        if (withKey != null) Then("keyup", withKey);
     }
 
-    public void Dispose()
-    {
-        Stop();
-        process.Dispose();
-    }
+    public void Dispose() => Tools.Stop(process);
 }
 
 public sealed class Screenshot(byte[] rgb, int width, int height)

@@ -2,10 +2,12 @@ using Pictojeux.Platform.Core;
 
 namespace Pictojeux.Tests.Platform.Core;
 
-/// <summary>Records every lifecycle call into a shared journal, as "name:Call".</summary>
+/// <summary>Records every lifecycle call into a journal, as "name:Call".</summary>
 public sealed class Probe : Behaviour
 {
-    public static readonly List<string> Journal = new();
+    // one journal per test thread: test classes run in parallel, each test on one thread
+    [ThreadStatic] static List<string>? journal;
+    public static List<string> Journal => journal ??= new();
     public string Tag { get; set; } = "";
     public Action<Probe>? OnStart;
     public Action<Probe>? OnUpdate;
