@@ -59,6 +59,8 @@ public sealed class GameMenu : SceneBase
 
         GameData.setTheme(gameData);
         SetUpBuyButton();
+        // the language can change while the menu shows (the debug console): the buy button follows it
+        Engine.Localization.LanguageChanged += SetUpBuyButton;
         GameData.dataJson = gameData;
 
         snap.selectedPage = GameData.colorNormal;
@@ -85,6 +87,8 @@ public sealed class GameMenu : SceneBase
         float width = 270f / (h / w * 1.3333334f);
         view.Rect.Size = new Vector2(width, 324);
     }
+
+    protected override void OnDestroy() => Engine.Localization.LanguageChanged -= SetUpBuyButton;
 
     void SetUpBuyButton()
     {
