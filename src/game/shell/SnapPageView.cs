@@ -166,14 +166,17 @@ public sealed class SnapPageView : Behaviour, IBeginDragHandler, IDragHandler, I
     }
 
     /// <summary>
-    /// The page the view has come to rest on: no glide, no finger dragging, no coasting, and that
-    /// page exactly in the centre. −1 while the view moves.
+    /// The page the view has come to rest on: no finger dragging, no coasting, no glide still on its
+    /// way, and that page exactly in the centre. −1 while the view moves.
     /// </summary>
     public int RestingPage
     {
         get
         {
-            if (lerp || dragging || scrollRect is null || PageCount == 0 || scrollRect.Velocity.Length() >= 10f) return -1;
+            if (dragging || scrollRect is null || PageCount == 0 || scrollRect.Velocity.Length() >= 10f) return -1;
+            // a glide passes other pages on its way, however slowly; at rest the view keeps asking
+            // for a glide to where it already is, which does not count
+            if (lerp && Vector2.DistanceSquared(ContentPosition, lerpTo) >= 0.25f) return -1;
             int page = NearestPage;
             return Vector2.DistanceSquared(ContentPosition, pagePositions[page]) < 0.25f ? page : -1;
         }

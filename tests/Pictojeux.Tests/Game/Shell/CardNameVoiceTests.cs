@@ -87,22 +87,29 @@ public sealed class CardNameVoiceTests
     public void A_name_waits_for_another_voice_to_end_and_gives_way_at_once_to_the_next_cards_name()
     {
         using var run = MenuRun.Shipped(before: h => h.Engine.Settings.SetInt(GameMenu.PositionSetting, 3));
-        // something still speaking when the menu arrives (the title's words)
+        run.Host.RunSeconds(2);
+        // something else speaking when a card comes to rest
         ClipSonArray.create(new List<string> { "cherche_instruction" });
-        run.Host.RunSeconds(8);
-        var instruction = Voices(run.Host).Single(p => Clip(p) == "cherche_instruction");
-        var name = Voices(run.Host).Single(p => Clip(p) == Names[3]);
-        Assert.True(name.StartTime >= instruction.StartTime + instruction.Length - 0.02, "the name cut into the other voice");
-
-        // two taps in quick succession: each card's name in turn, the first cut by the second, never both at once
         run.Host.Tap(run.Face(2));
         Assert.True(run.Host.RunUntil(() => run.View.RestingPage == 2, 300));
-        run.Host.RunFrames(2);
+        run.Host.RunSeconds(0.2);
+        Assert.Equal([Names[3]], NamesSaid(run.Host));
+        run.Host.RunSeconds(6);
+        var instruction = Voices(run.Host).Single(p => Clip(p) == "cherche_instruction");
+        var waited = Voices(run.Host).Single(p => Clip(p) == Names[2]);
+        Assert.True(waited.StartTime >= instruction.StartTime + instruction.Length - 0.02, "the name cut into the other voice");
+
+        // two cards in quick succession: each one's name in turn, the first cut by the second, never both at once
         run.View.decelerationRate = 60;
         run.View.LerpToPage(1);
         Assert.True(run.Host.RunUntil(() => run.View.RestingPage == 1, 300));
+        run.Host.RunFrames(2);
+        run.View.LerpToPage(0);
+        Assert.True(run.Host.RunUntil(() => run.View.RestingPage == 0, 300));
         run.Host.RunSeconds(2);
-        Assert.Equal([Names[3], Names[2], Names[1]], NamesSaid(run.Host));
+        Assert.Equal([Names[3], Names[2], Names[1], Names[0]], NamesSaid(run.Host));
+        var cut = Voices(run.Host).Single(p => Clip(p) == Names[1]);
+        Assert.False(cut.EndedByItself);
         AssertNoOverlap(run.Host);
     }
 
@@ -119,6 +126,16 @@ public sealed class CardNameVoiceTests
         host.RunSeconds(2);
         Assert.Equal([Names[0]], NamesSaid(host));
         AssertNoOverlap(host);
+    }
+
+    [Fact]
+    public void A_slow_glide_run_in_very_short_frames_names_only_the_card_it_ends_on()
+    {
+        // a fast display steps the carousel in tiny moves: on its way a glide comes within a hair of every card it passes
+        using var host = TestSupport.Host();
+        Assert.True(StartScreen.Open(host.Engine, "games"));
+        for (int i = 0; i < 7000; i++) host.Engine.Step(0.001f);
+        Assert.Equal([Names[0]], NamesSaid(host));
     }
 
     [Theory]
