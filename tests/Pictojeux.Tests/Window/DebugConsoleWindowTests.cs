@@ -9,9 +9,7 @@ public sealed class DebugConsoleWindowTests
         using var x = new XServer();
         var scratch = Directory.CreateTempSubdirectory("pictojeux-console-").FullName;
         using var game = new GameProcess(x.Display, TestSupport.Assets, "games", WindowSession.SilentEnvironment(scratch), "--debug-console");
-        var tree = game.Tree(t => t.Any(o => o.Active && o.Path.EndsWith("/DebugConsole/Langs/en", StringComparison.Ordinal)));
-        Thread.Sleep(800);
-        tree = game.Tree();
+        var tree = game.SettledTree(o => o.Active && o.Path.Contains("/DebugConsole/Langs/", StringComparison.Ordinal));
         var en = tree.First(o => o.Path.EndsWith("/DebugConsole/Langs/en", StringComparison.Ordinal));
         var fr = tree.First(o => o.Path.EndsWith("/DebugConsole/Langs/fr", StringComparison.Ordinal));
         // every switch writes a line; twelve of them push the first lines out
@@ -19,11 +17,10 @@ public sealed class DebugConsoleWindowTests
         {
             var b = i % 2 == 0 ? en : fr;
             x.Click(b.Center.x, b.Center.y);
-            Thread.Sleep(120);
         }
         var text = game.Tree(t => t.Any(o => o.Path.EndsWith("/DebugConsole/Text/Text", StringComparison.Ordinal) && (o.Text ?? "").Split('\n').Length == 10))
             .First(o => o.Path.EndsWith("/DebugConsole/Text/Text", StringComparison.Ordinal));
-        Thread.Sleep(300);
+        game.WaitForSteps();   // and drawn
         var panel = game.Tree().First(o => o.Path.EndsWith("/DebugConsole/Text", StringComparison.Ordinal));
         var shot = x.Capture(Path.Combine(Path.GetTempPath(), "pictojeux-console.png"));
 

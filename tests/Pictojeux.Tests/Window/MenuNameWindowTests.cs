@@ -11,7 +11,9 @@ public sealed class MenuNameWindowTests
         using var game = new GameProcess(x.Display, TestSupport.Assets, "games", WindowSession.SilentEnvironment(scratch));
         Assert.True(game.WaitForLine("first frame", 15000), game.Output);
         Assert.True(game.WaitForLine("joue son : sounds/voices/game_cherche_name (fr)", 10000), "the first card was not named:\n" + game.Output);
-        Thread.Sleep(1500);
+        // a second and a half of game time more: no other name comes
+        long named = game.Tree().First().Frame;
+        game.Tree(t => t[0].Frame > named + 90);
         Assert.Equal(["game_cherche_name"], game.Lines.Where(l => l.Contains("_name (", StringComparison.Ordinal)).Select(l => l.Split('/')[^1].Split(' ')[0]));
         try { Directory.Delete(scratch, true); } catch (IOException) { }
     }

@@ -21,38 +21,27 @@ public sealed class PuzzleWindowTests
 
     static bool Overlap(Inspected a, Inspected b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    static void Drag(XServer x, (float x, float y) from, (float x, float y) to)
+    /// <summary>A real press, a drag in steps the game each sees, and the release.</summary>
+    static void Drag(XServer x, GameProcess game, (float x, float y) from, (float x, float y) to)
     {
         x.XDoTool("mousemove", ((int)from.x).ToString(), ((int)from.y).ToString());
-        Thread.Sleep(80);
+        game.WaitForSteps();
         x.XDoTool("mousedown", "1");
-        Thread.Sleep(80);
-        for (int i = 1; i <= 15; i++)
+        game.WaitForSteps();
+        for (int i = 1; i <= 8; i++)
         {
-            x.XDoTool("mousemove", ((int)(from.x + (to.x - from.x) * i / 15)).ToString(), ((int)(from.y + (to.y - from.y) * i / 15)).ToString());
-            Thread.Sleep(25);
+            x.XDoTool("mousemove", ((int)(from.x + (to.x - from.x) * i / 8)).ToString(), ((int)(from.y + (to.y - from.y) * i / 8)).ToString());
+            game.WaitForSteps();
         }
-        Thread.Sleep(150);
         x.XDoTool("mouseup", "1");
+        game.WaitForSteps();
     }
 
-    /// <summary>The tree once no piece has moved between two samples a quarter of a second of game time apart.</summary>
+    /// <summary>The tree once no piece moves any more and the interface buttons show.</summary>
     static List<Inspected> Still(GameProcess game)
     {
-        List<Inspected>? last = null;
-        List<Inspected> now = game.Tree();
-        Tools.WaitFor(() =>
-        {
-            last = now;
-            Thread.Sleep(200);
-            now = game.Tree();
-            var a = last.Where(o => o.Path.Contains("/plenko/o", StringComparison.Ordinal)).Select(o => (o.X, o.Y));
-            var b = now.Where(o => o.Path.Contains("/plenko/o", StringComparison.Ordinal)).Select(o => (o.X, o.Y));
-            // the game may be slow to run: two samples count only if a quarter of a second of frames lies between them
-            return now[0].Frame - last[0].Frame >= 15 && a.SequenceEqual(b)
-                && now.Any(o => o.Active && o.Path.EndsWith("/InterfGame/Back", StringComparison.Ordinal));
-        }, 10000);
-        return now;
+        game.Tree(t => t.Any(o => o.Active && o.Path.EndsWith("/InterfGame/Back", StringComparison.Ordinal)));
+        return game.SettledTree(o => o.Path.Contains("/plenko/o", StringComparison.Ordinal));
     }
 
     [WindowFact]
@@ -85,8 +74,7 @@ public sealed class PuzzleWindowTests
         // a piece dropped on the back button: it ends clear of both buttons, whole in the window
         var piece = Find(tree, "/plenko/o4p1");
         var back = Find(tree, "/InterfGame/Back");
-        Drag(x, piece.Center, back.Center);
-        Thread.Sleep(300);
+        Drag(x, game, piece.Center, back.Center);
         tree = Still(game).Select(o => OnDisplay(o, at)).ToList();
         piece = Find(tree, "/plenko/o4p1");
         Assert.False(Overlap(piece, back), $"the piece {piece} rests under the back button {back}:\n{game.Output}");
@@ -95,8 +83,7 @@ public sealed class PuzzleWindowTests
             $"the piece {piece} is cut by the window at {at}");
 
         // pressed again, it moves: the press went to the piece, not to the button
-        Drag(x, piece.Center, (at.x + Width / 2f, at.y + Height - 60f));
-        Thread.Sleep(300);
+        Drag(x, game, piece.Center, (at.x + Width / 2f, at.y + Height - 60f));
         var moved = Find(Still(game), "/plenko/o4p1");
         Assert.InRange(moved.Center.y, Height - 80, Height - 40);
         Assert.DoesNotContain("scene loaded: games", game.Lines);
