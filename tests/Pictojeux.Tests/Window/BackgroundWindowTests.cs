@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Pictojeux.Tests.Window;
+
+/// <summary>The window losing focus holds the whole game, sound included, and it goes on from there when focus comes back.</summary>
+public sealed class BackgroundWindowTests
+{
+    [SoundFact]
+    public void Losing_focus_holds_time_and_sound_and_focus_back_resumes_them_where_they_were()
+    {
+        using var x = new XServer();
+        using var sound = new SoundServer();
+        using var assets = new FixtureAssets();
+        using var game = new GameProcess(x.Display, assets.Root, FixtureAssets.Scene, sound.Environment());
+        var speaker = game.Tree(t => t.Any(o => o.Path.EndsWith("/speaker", StringComparison.Ordinal)))
+            .Single(o => o.Path.EndsWith("/speaker", StringComparison.Ordinal));
+        Assert.True(game.WaitForLine("first frame"), game.Output);
+        var window = XDo(x, "search", "--name", "^Pictojeux$").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        var root = XDo(x, "search", "--maxdepth", "0", "--name", "").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+
+        x.Click(speaker.Center.x, speaker.Center.y);
+        Assert.True(game.WaitForLine("probe sound start"), game.Output);
+        var started = Stopwatch.StartNew();
+        XDo(x, "windowfocus", root);   // focus goes to the desktop, as when another window is picked
+        Assert.True(game.WaitForLine("application paused"), "the game did not see the focus go:\n" + game.Output);
+
+        long frame = game.Tree().Max(o => o.Frame);
+        Thread.Sleep(300);    // what the device had already taken plays out
+        long quiet = sound.Mark();
+        Thread.Sleep(1200);   // the rest of the time spent in the background
+        Assert.DoesNotContain(game.Lines, l => l.Contains("probe sound end", StringComparison.Ordinal));
+        Assert.Equal(frame, game.Tree().Max(o => o.Frame));   // no frame of play stepped
+        Assert.True(sound.Mark() <= quiet || sound.PeakSince(quiet) < 300, "sound went on in the background");
+
+        XDo(x, "windowfocus", window);
+        Assert.True(game.WaitForLine("application resumed"), game.Output);
+        long resumed = sound.Mark();
+        Assert.True(game.WaitForLine("probe sound end", 5000), "the held sound never ended:\n" + game.Output);
+        Assert.True(started.Elapsed.TotalSeconds > 1.5 + FixtureAssets.ToneLength * 0.5, "the sound ended as if no time had been held");
+        var end = game.Lines.First(l => l.StartsWith("probe sound end", StringComparison.Ordinal));
+        double played = double.Parse(end.Split(' ')[^2], CultureInfo.InvariantCulture);
+        Assert.InRange(played, FixtureAssets.ToneLength - 0.05, FixtureAssets.ToneLength + 0.3);   // game time: the pause not counted
+        Assert.True(sound.PeakSince(resumed) > 1000, "the rest of the sound was not heard after focus came back");
+        Assert.True(Tools.WaitFor(() => game.Tree().Max(o => o.Frame) > frame + 5, 3000), "the game did not step again");
+    }
+
+    static string XDo(XServer x, params string[] args)
+    {
+        var (code, stdout, err) = Tools.Run("xdotool", args, new Dictionary<string, string?> { ["DISPLAY"] = x.Display });
+        Assert.True(code == 0, $"xdotool {string.Join(' ', args)}: {err}");
+        return stdout;
+    }
+}
