@@ -112,7 +112,11 @@ public sealed class DesktopHost
             if (paused != wasPaused || Raylib.IsWindowResized()) engine.MarkDirty();   // the window may have lost its picture
             wasPaused = paused;
 
+            long loadedBefore = backend.TexturesLoaded;
             bool drew = engine.Step(dt);
+            // A frame that had pictures to decode (a screen arriving under its closed cover) may run
+            // long: the next frame does not count that time, so no animation jumps ahead.
+            if (backend.TexturesLoaded != loadedBefore) last = clock.Elapsed - frame;
             long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
             if (drew && !announced)
             {

@@ -43,6 +43,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>Frames actually drawn so far.</summary>
     public long FramesDrawn => renderer.FramesDrawn;
+    /// <summary>Sprite textures made so far: it moves in a frame that had pictures to decode.</summary>
+    public long TexturesLoaded => renderer.TexturesLoaded;
     /// <summary>Sprite textures and decoded sounds held now.</summary>
     public (int textures, int sounds) Held => (renderer.TexturesHeld, audio.SoundsHeld);
 

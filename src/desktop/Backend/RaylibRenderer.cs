@@ -39,6 +39,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Sprite textures held on the graphics card.</summary>
     public int TexturesHeld => textures.Count;
+    /// <summary>Sprite textures made so far.</summary>
+    public long TexturesLoaded => textures.Made;
 
     public void Release(IReadOnlySet<Sprite> inUse) => textures.Release(inUse);
 

@@ -29,6 +29,8 @@ sealed class Textures(Log log)
 
     /// <summary>Textures held on the graphics card.</summary>
     public int Count => loaded.Count;
+    /// <summary>Textures made so far, replaced ones included.</summary>
+    public long Made { get; private set; }
 
     /// <summary>The sprite's texture for drawing it in <paramref name="quad"/>, or null when its file could not be read (logged once).</summary>
     public TextureHandle? For(Sprite? sprite, in Quad quad)
@@ -44,6 +46,7 @@ sealed class Textures(Log log)
             loaded.Remove(sprite);
         }
         var handle = Load(sprite, need);
+        Made++;
         sprite.BackendHandle = handle;
         if (handle.Valid) loaded.Add(sprite);
         return handle.Valid ? handle : null;
