@@ -25,8 +25,8 @@ public sealed class BackgroundWindowTests
         XDo(x, "windowfocus", root);   // focus goes to the desktop, as when another window is picked
         Assert.True(game.WaitForLine("application paused"), "the game did not see the focus go:\n" + game.Output);
 
+        Thread.Sleep(300);    // what the device had already taken plays out, and the inspector catches up
         long frame = game.Tree().Max(o => o.Frame);
-        Thread.Sleep(300);    // what the device had already taken plays out
         long quiet = sound.Mark();
         Thread.Sleep(1200);   // the rest of the time spent in the background
         Assert.DoesNotContain(game.Lines, l => l.Contains("probe sound end", StringComparison.Ordinal));
