@@ -91,11 +91,12 @@ def star(cx, cy, r):
 
 def stars_pattern(fill, pid="stars"):
     """The odd one's marking: big outlined stars, unlike any of the colour-blind patterns."""
-    return ('<pattern id="%s" patternUnits="userSpaceOnUse" width="110" height="110">'
-            '<rect width="110" height="110" fill="%s"/>'
-            '<path d="%s" fill="#FFFFFF" stroke="%s" stroke-width="5" stroke-linejoin="round"/>'
-            '<path d="%s" fill="#FFFFFF" stroke="%s" stroke-width="5" stroke-linejoin="round"/>'
-            '</pattern>' % (pid, fill, star(27, 29, 22), INK, star(82, 84, 22), INK))
+    # big enough to read on the smallest board cell, two to a tile so that every object shows some
+    return ('<pattern id="%s" patternUnits="userSpaceOnUse" width="92" height="92">'
+            '<rect width="92" height="92" fill="%s"/>'
+            '<path d="%s" fill="#FFFFFF" stroke="%s" stroke-width="6" stroke-linejoin="round"/>'
+            '<path d="%s" fill="#FFFFFF" stroke="%s" stroke-width="6" stroke-linejoin="round"/>'
+            '</pattern>' % (pid, fill, star(23, 25, 22), INK, star(69, 71, 22), INK))
 
 
 def colour_pattern(j, pid):
