@@ -12,7 +12,7 @@ public sealed class CardNameVoiceTests
 
     static string Clip(PlayedSound p) => p.Clip[(p.Clip.LastIndexOf('/') + 1)..];
 
-    static List<PlayedSound> Voices(HeadlessHost host) => host.Audio.Played.Where(p => p.File.Contains("/voices/", StringComparison.Ordinal)).ToList();
+    static List<PlayedSound> Voices(HeadlessHost host) => host.Audio.Played.Where(p => p.Clip.StartsWith("sounds/voices/", StringComparison.Ordinal)).ToList();
 
     static List<string> NamesSaid(HeadlessHost host) => Voices(host).Select(Clip).Where(Names.Contains).ToList();
 

@@ -7,7 +7,7 @@ namespace Pictojeux.Tests.Game.Shell;
 /// <summary>The parental gate tells a child who cannot read that a grown-up is needed.</summary>
 public sealed class GateVoiceTests
 {
-    static IEnumerable<PlayedSound> Voices(HeadlessHost host) => host.Audio.Played.Where(p => p.File.Contains("/voices/", StringComparison.Ordinal));
+    static IEnumerable<PlayedSound> Voices(HeadlessHost host) => host.Audio.Played.Where(p => p.Clip.StartsWith("sounds/voices/", StringComparison.Ordinal));
 
     [Theory]
     [InlineData("fr", "sounds/voices/gate_adult")]
