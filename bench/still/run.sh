@@ -9,7 +9,7 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 SETTLE_SECONDS=${SETTLE_SECONDS:-10}
 IDLE_SECONDS=${IDLE_SECONDS:-5}
-SCREENS=${SCREENS:-"home games infos cherche intrus suites puzzle imagier"}
+SCREENS=${SCREENS:-"home games infos parents cherche intrus suites puzzle imagier"}
 work=$(mktemp -d /tmp/pictojeux-still.XXXXXX)
 pids=()
 cleanup() {

@@ -42,6 +42,7 @@ public sealed class StillScreenTests
     [InlineData("suites")]
     [InlineData("puzzle")]
     [InlineData("imagier")]
+    [InlineData("parents")]
     public void A_still_screen_draws_no_frame_and_one_change_draws_exactly_one(string screen)
     {
         using var host = Open(screen);
