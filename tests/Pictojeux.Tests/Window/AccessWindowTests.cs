@@ -95,11 +95,12 @@ public sealed partial class AccessWindowTests
     {
         using var x = new XServer();
         using var assets = new TempAssets().CopyAllShipped();
-        // the questions with one picture to find: one press of the switch each
-        var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(TestSupport.Assets, "texts", "cherche.json")))!;
+        // one picture theme, and of its questions those with one picture to find: one press of the switch each
+        assets.Write("texts/themes.json", """{ "themes": ["animals"] }""");
+        var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(TestSupport.Assets, "texts", "themes", "animals", "cherche.json")))!;
         var single = shipped["questions"]!.AsArray().Where(q => q!["choix"]!.AsArray().Count == 1).Select(q => q!.DeepClone()).ToArray();
         Assert.True(single.Length >= 6, "the shipped document has fewer than six one-picture questions");
-        assets.Write("texts/cherche.json", new JsonObject { ["questions"] = new JsonArray(single) }.ToJsonString());
+        assets.Write("texts/themes/animals/cherche.json", new JsonObject { ["questions"] = new JsonArray(single) }.ToJsonString());
         var data = Path.Combine(assets.Root, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "ScanIntervalMs": 1000 }""");
@@ -135,7 +136,7 @@ public sealed partial class AccessWindowTests
     [GeneratedRegex(@"/plenko/(o\dp\d) ")]
     private static partial Regex PieceName();
 
-    [GeneratedRegex(@"^joue son : sounds/voices/(cherche_q_\w+) \(")]
+    [GeneratedRegex(@"^joue son : sounds/voices/((?:themes/\w+/)?cherche_q_\w+) \(")]
     private static partial Regex QuestionLine();
 
     static List<string> Questions(GameProcess game) =>
