@@ -37,10 +37,15 @@ public sealed class PuzzleWindowTests
         game.WaitForSteps();
     }
 
+    static bool IsPiece(Inspected o) => o.Path.Contains("/plenko/o", StringComparison.Ordinal) && !o.Path.EndsWith("/silhouette", StringComparison.Ordinal);
+
     /// <summary>The tree once no piece moves any more and the interface buttons show.</summary>
     static List<Inspected> Still(GameProcess game)
     {
-        game.Tree(t => t.Any(o => o.Active && o.Path.EndsWith("/InterfGame/Back", StringComparison.Ordinal)));
+        // the pieces wait below the window for a random moment before they slide up: a tree that
+        // holds still then is not the pile yet
+        game.Tree(t => t.Any(o => o.Active && o.Path.EndsWith("/InterfGame/Back", StringComparison.Ordinal))
+                       && t.Where(IsPiece).All(o => o.Y + o.Height <= Height + 1));
         return game.SettledTree(o => o.Path.Contains("/plenko/o", StringComparison.Ordinal));
     }
 
