@@ -10,34 +10,17 @@ public sealed class ContentCheckTests
     /// <summary>A throwaway copy of the shipped assets that a test may break.</summary>
     private sealed class Fixture : IDisposable
     {
-        public string Root { get; } = Directory.CreateTempSubdirectory("pictojeux-content-").FullName;
+        readonly TempAssets assets = new TempAssets().CopyAllShipped();
 
-        public Fixture()
-        {
-            foreach (var file in Directory.EnumerateFiles(Shipped, "*", SearchOption.AllDirectories))
-            {
-                var target = Path.Combine(Root, Path.GetRelativePath(Shipped, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
-        }
+        public string Root => assets.Root;
 
         public string Path_(string rel) => Path.Combine(Root, rel.Replace('/', Path.DirectorySeparatorChar));
 
         public void Delete(string rel) => File.Delete(Path_(rel));
 
-        public void Write(string rel, string text)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path_(rel))!);
-            File.WriteAllText(Path_(rel), text);
-        }
+        public void Write(string rel, string text) => assets.Write(rel, text);
 
-        public void Edit(string rel, Action<JsonNode> change)
-        {
-            var node = JsonNode.Parse(File.ReadAllText(Path_(rel)))!;
-            change(node);
-            File.WriteAllText(Path_(rel), node.ToJsonString());
-        }
+        public void Edit(string rel, Action<JsonNode> change) => assets.EditJson(rel, change);
 
         public (int count, string[] lines) Check()
         {
@@ -48,7 +31,7 @@ public sealed class ContentCheckTests
             return (count, lines[..^1]);
         }
 
-        public void Dispose() => Directory.Delete(Root, recursive: true);
+        public void Dispose() => assets.Dispose();
     }
 
     [Fact]

@@ -89,13 +89,7 @@ public sealed class CarouselTests
         Assert.Single(Enumerable.Range(0, icons.ChildCount), i => Colour(run, i) == run.View.selectedPage);
     }
 
-    static void EditGames(TempAssets assets, Action<JsonNode> edit)
-    {
-        var file = Path.Combine(assets.Root, "scenes/games.json");
-        var root = JsonNode.Parse(File.ReadAllText(file))!;
-        edit(root);
-        File.WriteAllText(file, root.ToJsonString());
-    }
+    static void EditGames(TempAssets assets, Action<JsonNode> edit) => assets.EditJson("scenes/games.json", edit);
 
     static JsonNode? FindNamed(JsonNode node, string name)
     {

@@ -4,17 +4,19 @@ namespace Pictojeux.Tests.Game.Sound;
 
 public sealed class SoundsUtilsTests
 {
+    // the voices each pool must draw from, written out here rather than read from the pools themselves
+    static readonly string[] Praise = { "ok1", "ok2", "ok3", "ok4", "ok5", "ok6", "ok7", "ok8", "ok9", "ok10" };
+    static readonly string[] Failure = { "faux1", "faux2", "faux3", "faux4", "faux5" };
+
     [Theory]
-    [InlineData("bravo", 10)]
-    [InlineData("loose", 5)]
-    public void A_pool_never_repeats_twice_in_a_row_and_every_name_comes_up(string pool, int size)
+    [InlineData("bravo")]
+    [InlineData("loose")]
+    public void A_pool_never_repeats_twice_in_a_row_and_every_name_comes_up(string pool)
     {
         using var host = TestSupport.Host();
         var names = Enumerable.Range(0, 300).Select(_ => pool == "bravo" ? SoundsUtils.randomBravo() : SoundsUtils.randomLoose()).ToList();
         for (int i = 1; i < names.Count; i++) Assert.NotEqual(names[i - 1], names[i]);
-        var expected = pool == "bravo" ? SoundsUtils.arrayBravo : SoundsUtils.arrayLoose;
-        Assert.Equal(size, expected.Length);
-        Assert.Equal(expected.ToHashSet(), names.ToHashSet());
+        Assert.Equal((pool == "bravo" ? Praise : Failure).ToHashSet(), names.ToHashSet());
     }
 
     [Fact]
@@ -43,7 +45,7 @@ public sealed class SoundsUtilsTests
         using var host = TestSupport.Host();
         var result = SoundsUtils.checkIfRandomSound(name);
         if (name is "bravo" or "loose")
-            Assert.Contains(result, name == "bravo" ? SoundsUtils.arrayBravo : SoundsUtils.arrayLoose);
+            Assert.Contains(result, name == "bravo" ? Praise : Failure);
         else Assert.Equal(name, result);
         Assert.StartsWith(expectedStart, result);
     }

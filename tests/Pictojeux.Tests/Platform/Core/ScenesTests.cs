@@ -68,7 +68,8 @@ public sealed class ScenesTests : IDisposable
         Assert.True(host.LoadScene("ui"));
         var pic = host.Find("pic")!;
         var img = pic.GetComponent<Pictojeux.Platform.Components.Image>()!;
-        Assert.Equal(new Color(1, 0, 128 / 255f * 0, 128 / 255f).a, img.Color.a, 3);
+        // every channel of "#FF000080", not only its alpha
+        Assert.Equal(new Color32(255, 0, 0, 128), img.Color.ToColor32());
         Assert.True(img.PreserveAspect);
         Assert.False(img.RaycastTarget);
         Assert.Equal("hello", pic.GetComponent<Probe>()!.Tag);

@@ -15,13 +15,7 @@ public sealed class ChercheLayoutTests
         run.UntilQuestionOpen();
         float k = height / 768f;
         float halfW = width / k / 2, halfH = 384;
-        Rect Canvas(GameObject g)
-        {
-            var q = Drawing.QuadOf(run.Host.Engine, g);
-            float x0 = Math.Min(q.TopLeft.X, q.BottomRight.X), x1 = Math.Max(q.TopLeft.X, q.BottomRight.X);
-            float y0 = Math.Min(q.TopLeft.Y, q.BottomRight.Y), y1 = Math.Max(q.TopLeft.Y, q.BottomRight.Y);
-            return new Rect(x0 / k - halfW, halfH - y1 / k, (x1 - x0) / k, (y1 - y0) / k);
-        }
+        Rect Canvas(GameObject g) => run.Host.CanvasRect(g);
 
         var tokens = run.Tokens.Select(Canvas).ToList();
         var marks = run.Host.Find("progressBar")!.Children.Select(Canvas).ToList();

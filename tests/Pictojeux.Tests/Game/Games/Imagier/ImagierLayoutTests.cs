@@ -81,13 +81,7 @@ public sealed class ImagierLayoutTests
         float HalfW => width / k / 2;
         const float HalfH = 384;
 
-        public Rect Canvas(GameObject g)
-        {
-            var q = Drawing.QuadOf(run.Host.Engine, g);
-            float x0 = Math.Min(q.TopLeft.X, q.BottomRight.X), x1 = Math.Max(q.TopLeft.X, q.BottomRight.X);
-            float y0 = Math.Min(q.TopLeft.Y, q.BottomRight.Y), y1 = Math.Max(q.TopLeft.Y, q.BottomRight.Y);
-            return new Rect(x0 / k - HalfW, HalfH - y1 / k, (x1 - x0) / k, (y1 - y0) / k);
-        }
+        public Rect Canvas(GameObject g) => run.Host.CanvasRect(g);
 
         public bool Inside(Rect r) => r.xMin >= -HalfW && r.xMax <= HalfW && r.yMin >= -HalfH && r.yMax <= HalfH;
     }

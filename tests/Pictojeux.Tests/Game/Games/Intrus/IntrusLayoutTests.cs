@@ -14,13 +14,7 @@ public sealed class IntrusLayoutTests
         using var run = IntrusRun.Shipped(width, height);
         float k = height / 768f;
         float halfW = width / k / 2, halfH = 384;
-        Rect Canvas(GameObject g)
-        {
-            var q = Drawing.QuadOf(run.Host.Engine, g);
-            float x0 = Math.Min(q.TopLeft.X, q.BottomRight.X), x1 = Math.Max(q.TopLeft.X, q.BottomRight.X);
-            float y0 = Math.Min(q.TopLeft.Y, q.BottomRight.Y), y1 = Math.Max(q.TopLeft.Y, q.BottomRight.Y);
-            return new Rect(x0 / k - halfW, halfH - y1 / k, (x1 - x0) / k, (y1 - y0) / k);
-        }
+        Rect Canvas(GameObject g) => run.Host.CanvasRect(g);
 
         // waiting for its slide, the board is wholly above the screen
         run.Host.RunFrames(2);

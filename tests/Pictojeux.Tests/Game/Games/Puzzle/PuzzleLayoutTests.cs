@@ -14,13 +14,7 @@ public sealed class PuzzleLayoutTests
         using var run = PuzzleRun.Shipped(width, height);
         run.UntilPiled();
         float k = height / 768f, halfW = width / k / 2, halfH = 384;
-        Rect Canvas(GameObject g)
-        {
-            var q = Drawing.QuadOf(run.Host.Engine, g);
-            var xs = new[] { q.TopLeft.X, q.TopRight.X, q.BottomLeft.X, q.BottomRight.X };
-            var ys = new[] { q.TopLeft.Y, q.TopRight.Y, q.BottomLeft.Y, q.BottomRight.Y };
-            return new Rect(xs.Min() / k - halfW, halfH - ys.Max() / k, (xs.Max() - xs.Min()) / k, (ys.Max() - ys.Min()) / k);
-        }
+        Rect Canvas(GameObject g) => run.Host.CanvasRect(g);
         bool Inside(Rect r) => r.xMin >= -halfW && r.xMax <= halfW && r.yMin >= -halfH && r.yMax <= halfH;
 
         var board = Canvas(run.Board);
