@@ -62,7 +62,7 @@ public sealed class FocusRing
     // Four bands along the frame's edges, from `inset` inside its outline, `width` thick.
     static void Lay(GameObject[] bands, float inset, float width)
     {
-        var specs = new (Vector2 min, Vector2 max, Vector2 pivot, Vector2 pos, Vector2 size)[]
+        var edges = new (Vector2 min, Vector2 max, Vector2 pivot, Vector2 pos, Vector2 size)[]
         {
             (new(0, 1), new(1, 1), new(0.5f, 1), new(0, -inset), new(-2 * inset, width)),   // top
             (new(0, 0), new(1, 0), new(0.5f, 0), new(0, inset), new(-2 * inset, width)),    // bottom
@@ -72,7 +72,7 @@ public sealed class FocusRing
         for (int i = 0; i < 4; i++)
         {
             var r = bands[i].Rect!;
-            (r.AnchorMin, r.AnchorMax, r.Pivot, r.AnchoredPosition, r.SizeDelta) = specs[i];
+            (r.AnchorMin, r.AnchorMax, r.Pivot, r.AnchoredPosition, r.SizeDelta) = edges[i];
         }
     }
 
