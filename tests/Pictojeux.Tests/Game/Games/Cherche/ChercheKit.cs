@@ -1,46 +1,15 @@
-using Pictojeux.Tests.Game.Games.Themes;
 using Pictojeux.Game.Games;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
+using Pictojeux.Tests.Game.Games.Themes;
 
 namespace Pictojeux.Tests.Game.Games.Cherche;
 
-/// <summary>Hears the notifications a game posts; kept across loads so it hears the first frame too.</summary>
-public sealed class BusEar : Behaviour
-{
-    public readonly List<(string name, double time)> Heard = new();
-
-    public void SceneInited() => Heard.Add(("SceneInited", Engine.Time.Seconds));
-    public void ReturnToMenu() => Heard.Add(("ReturnToMenu", Engine.Time.Seconds));
-
-    public static BusEar On(HeadlessHost host)
-    {
-        var g = new GameObject(host.Engine, "ear");
-        host.Engine.DontDestroyOnLoad(g);
-        var ear = g.AddComponent<BusEar>();
-        host.Engine.EventBus.AddObserver(ear, "SceneInited");
-        host.Engine.EventBus.AddObserver(ear, "ReturnToMenu");
-        return ear;
-    }
-
-    public double? TimeOf(string name) => Heard.FindIndex(h => h.name == name) is var i and >= 0 ? Heard[i].time : null;
-}
-
 /// <summary>A Cherche game on the headless host, with the moves a child makes.</summary>
-public sealed class ChercheRun : IDisposable
+public sealed class ChercheRun : GameRun<Pictojeux.Game.Games.Cherche.Cherche>
 {
-    public HeadlessHost Host { get; }
-    public BusEar Ear { get; }
-    readonly TempAssets? assets;
-
-    ChercheRun(HeadlessHost host, TempAssets? assets)
-    {
-        Host = host;
-        this.assets = assets;
-        Ear = BusEar.On(host);
-        Assert.True(host.LoadScene("cherche"));
-    }
+    ChercheRun(HeadlessHost host, TempAssets? assets) : base(host, assets, "cherche") { }
 
     /// <summary>The shipped game.</summary>
     public static ChercheRun Shipped(int width = 1280, int height = 720) => new(TestSupport.Host(width: width, height: height), null);
@@ -60,7 +29,6 @@ public sealed class ChercheRun : IDisposable
         return assets;
     }
 
-    public Pictojeux.Game.Games.Cherche.Cherche Game => Host.Find("Canvas")!.GetComponent<Pictojeux.Game.Games.Cherche.Cherche>()!;
 
     public IEnumerable<GameObject> Tokens
     {
@@ -85,19 +53,10 @@ public sealed class ChercheRun : IDisposable
         return opened;
     }
 
-    public void Tap(GameObject token) => Host.Tap(token);
-
     public void SolveQuestion()
     {
         foreach (var name in Game.listGood.ToList()) Tap(TokenShowing(name));
     }
-
-    public int Count(string clip) => Played(clip).Count();
-
-    /// <summary>The plays of a clip, named with or without its folder ("themes/toys/cherche_q_o1p2").</summary>
-    public IEnumerable<PlayedSound> Played(string clip) => Host.Audio.Played.Where(p => ClipName(p) == clip[(clip.LastIndexOf('/') + 1)..]);
-
-    public static string ClipName(PlayedSound p) => p.Clip[(p.Clip.LastIndexOf('/') + 1)..];
 
     public int Frames => Host.Find("plenko")!.Children.Count(c => c.Name.EndsWith("_fondCarre", StringComparison.Ordinal) && GameObject.Alive(c));
 
@@ -106,11 +65,5 @@ public sealed class ChercheRun : IDisposable
         var bar = Host.Find("progressBar")!;
         var on = Pictojeux.Game.Shell.GameData.colorNormal.ToColor32();
         return bar.Children.Count(m => m.GetComponent<Image>()!.Color.ToColor32() == on);
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        assets?.Dispose();
     }
 }

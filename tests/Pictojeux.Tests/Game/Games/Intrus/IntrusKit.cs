@@ -5,25 +5,14 @@ using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
-using Pictojeux.Tests.Game.Games.Cherche;
 using IntrusGame = Pictojeux.Game.Games.Intrus.Intrus;
 
 namespace Pictojeux.Tests.Game.Games.Intrus;
 
 /// <summary>An Intrus game on the headless host, with the moves a child makes.</summary>
-public sealed class IntrusRun : IDisposable
+public sealed class IntrusRun : GameRun<IntrusGame>
 {
-    public HeadlessHost Host { get; }
-    public BusEar Ear { get; }
-    readonly TempAssets? assets;
-
-    IntrusRun(HeadlessHost host, TempAssets? assets)
-    {
-        Host = host;
-        this.assets = assets;
-        Ear = BusEar.On(host);
-        Assert.True(host.LoadScene("intrus"));
-    }
+    IntrusRun(HeadlessHost host, TempAssets? assets) : base(host, assets, "intrus") { }
 
     public static IntrusRun Shipped(int width = 1280, int height = 720, int seed = 1234)
     {
@@ -66,7 +55,6 @@ public sealed class IntrusRun : IDisposable
         return found!;
     }
 
-    public IntrusGame Game => Host.Find("Canvas")!.GetComponent<IntrusGame>()!;
     public GameObject Board => Host.Find("plenko")!;
     public GameObject Bar => Host.Find("progressBar")!;
     public float HomeY => Board.GetComponent<InitialProperties>()!.initialPosition.Y;
@@ -90,15 +78,7 @@ public sealed class IntrusRun : IDisposable
         return Host.Seconds;
     }
 
-    public void Tap(GameObject g) => Host.Tap(g);
-
     public static string? SpriteName(GameObject g) => g.GetComponent<Image>()?.Sprite?.Name;
-
-    public int Count(string clip) => Played(clip).Count();
-
-    public IEnumerable<PlayedSound> Played(string clip) => Host.Audio.Played.Where(p => ClipName(p) == clip);
-
-    public static string ClipName(PlayedSound p) => p.Clip[(p.Clip.LastIndexOf('/') + 1)..];
 
     public static bool IsPraise(string clip) => clip.StartsWith("ok", StringComparison.Ordinal) && int.TryParse(clip[2..], out _);
 
@@ -106,10 +86,4 @@ public sealed class IntrusRun : IDisposable
     public List<string> Badges() => Bar.Children.Select(SpriteName).Where(n => n != null && n.Contains("pastille_", StringComparison.Ordinal)).Select(n => n!).ToList();
 
     public static Color32 Off => GameData.colorLight.ToColor32();
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        assets?.Dispose();
-    }
 }

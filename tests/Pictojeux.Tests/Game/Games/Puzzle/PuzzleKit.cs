@@ -3,26 +3,15 @@ using System.Text.Json.Nodes;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
-using Pictojeux.Tests.Game.Games.Cherche;
 
 namespace Pictojeux.Tests.Game.Games.Puzzle;
 
 /// <summary>A Puzzle game on the headless host, with the moves a child makes, in canvas units.</summary>
-public sealed class PuzzleRun : IDisposable
+public sealed class PuzzleRun : GameRun<Pictojeux.Game.Games.Puzzle.Puzzle>
 {
     public const float WorldPerCanvas = 115.47f / 768f;
 
-    public HeadlessHost Host { get; }
-    public BusEar Ear { get; }
-    readonly TempAssets? assets;
-
-    PuzzleRun(HeadlessHost host, TempAssets? assets)
-    {
-        Host = host;
-        this.assets = assets;
-        Ear = BusEar.On(host);
-        Assert.True(host.LoadScene("puzzle"));
-    }
+    PuzzleRun(HeadlessHost host, TempAssets? assets) : base(host, assets, "puzzle") { }
 
     public static PuzzleRun Shipped(int width = 1280, int height = 720) => new(TestSupport.Host(width: width, height: height), null);
 
@@ -33,8 +22,6 @@ public sealed class PuzzleRun : IDisposable
         return new PuzzleRun(assets.Host(), assets);
     }
 
-    public GameObject Canvas => Host.Find("Canvas")!;
-    public Pictojeux.Game.Games.Puzzle.Puzzle Game => Canvas.GetComponent<Pictojeux.Game.Games.Puzzle.Puzzle>()!;
     public GameObject Board => Canvas.Find("container/plenko/fondPlenko")!;
     public GameObject Piece(string name) => Canvas.Find("container/plenko/" + name)!;
     public IEnumerable<GameObject> Pieces => Game.lesJetons;
@@ -57,14 +44,6 @@ public sealed class PuzzleRun : IDisposable
     /// <summary>Grabs the piece at its centre and lets it go at a canvas point.</summary>
     public void DropAt(GameObject piece, Vector2 to) => Host.Drag(At(piece), to);
 
-    public int Count(string clip) => Played(clip).Count();
-    public IEnumerable<PlayedSound> Played(string clip) => Host.Audio.Played.Where(p => ChercheRun.ClipName(p) == clip);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        assets?.Dispose();
-    }
 }
 
 /// <summary>Canvas points equal to within a tolerance.</summary>

@@ -1,28 +1,17 @@
-using Pictojeux.Tests.Game.Games.Themes;
 using System.Numerics;
 using Pictojeux.Game.Games;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Core;
 using Pictojeux.Platform.Headless;
-using Pictojeux.Tests.Game.Games.Cherche;
+using Pictojeux.Tests.Game.Games.Themes;
 using SuitesGame = Pictojeux.Game.Games.Suites.Suites;
 
 namespace Pictojeux.Tests.Game.Games.Suites;
 
 /// <summary>A Suites game on the headless host, with the moves a child makes.</summary>
-public sealed class SuitesRun : IDisposable
+public sealed class SuitesRun : GameRun<SuitesGame>
 {
-    public HeadlessHost Host { get; }
-    public BusEar Ear { get; }
-    readonly TempAssets? assets;
-
-    SuitesRun(HeadlessHost host, TempAssets? assets, bool load = true)
-    {
-        Host = host;
-        this.assets = assets;
-        Ear = BusEar.On(host);
-        if (load) Assert.True(host.LoadScene("suites"));
-    }
+    SuitesRun(HeadlessHost host, TempAssets? assets, bool load = true) : base(host, assets, load ? "suites" : "") { }
 
     public static SuitesRun Shipped(int width = 1280, int height = 720) => new(TestSupport.Host(width: width, height: height), null);
 
@@ -41,7 +30,6 @@ public sealed class SuitesRun : IDisposable
         return assets;
     }
 
-    public SuitesGame Game => Host.Find("Canvas")!.GetComponent<SuitesGame>()!;
 
     public GameObject Strip => Host.Find("barrette")!;
 
@@ -76,7 +64,7 @@ public sealed class SuitesRun : IDisposable
     public Vector2 CanvasOf(GameObject g)
     {
         var s = Host.ScreenOf(g);
-        float k = Host.Backend.ScreenImpl.Height / Canvas.Height;
+        float k = Host.Backend.ScreenImpl.Height / Pictojeux.Platform.Components.Canvas.Height;
         return new Vector2((s.X - Host.Backend.ScreenImpl.Width / 2f) / k, (s.Y - Host.Backend.ScreenImpl.Height / 2f) / k);
     }
 
@@ -123,21 +111,9 @@ public sealed class SuitesRun : IDisposable
         return UntilQuestionOpen(q);
     }
 
-    public int Count(string clip) => Played(clip).Count();
-
-    public IEnumerable<PlayedSound> Played(string clip) => Host.Audio.Played.Where(p => ClipName(p) == clip);
-
-    public static string ClipName(PlayedSound p) => p.Clip[(p.Clip.LastIndexOf('/') + 1)..];
-
     public int MarksOn()
     {
         var on = Pictojeux.Game.Shell.GameData.colorNormal.ToColor32();
         return Host.Find("progressBar")!.Children.Count(m => m.GetComponent<Image>()!.Color.ToColor32() == on);
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        assets?.Dispose();
     }
 }

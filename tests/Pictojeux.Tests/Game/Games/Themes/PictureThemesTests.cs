@@ -1,7 +1,6 @@
 using Pictojeux.Game.Games.Themes;
 using Pictojeux.Platform.Components;
 using Pictojeux.Platform.Headless;
-using Pictojeux.Tests.Game.Games.Cherche;
 
 namespace Pictojeux.Tests.Game.Games.Themes;
 
