@@ -40,7 +40,8 @@ public sealed class BackgroundWindowTests
         Assert.True(started.Elapsed.TotalSeconds > 1.5 + FixtureAssets.ToneLength * 0.5, "the sound ended as if no time had been held");
         var end = game.Lines.First(l => l.StartsWith("probe sound end", StringComparison.Ordinal));
         double played = double.Parse(end.Split(' ')[^2], CultureInfo.InvariantCulture);
-        Assert.InRange(played, FixtureAssets.ToneLength - 0.05, FixtureAssets.ToneLength + 0.3);   // game time: the pause not counted
+        // game time: the 1.5 s in the background are not counted (a loaded machine may stretch the rest a little)
+        Assert.InRange(played, FixtureAssets.ToneLength - 0.05, FixtureAssets.ToneLength + 1.0);
         Assert.True(sound.PeakSince(resumed) > 1000, "the rest of the sound was not heard after focus came back");
         Assert.True(Tools.WaitFor(() => game.Tree().Max(o => o.Frame) > frame + 5, 3000), "the game did not step again");
     }

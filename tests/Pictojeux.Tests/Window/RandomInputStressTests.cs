@@ -142,19 +142,19 @@ public sealed class RandomInputStressTests
         void XDo(List<string> args)
         {
             if (args.Count == 0) return;
-            var (code, _, err) = Tools.Run("xdotool", args, new Dictionary<string, string?> { ["DISPLAY"] = x.Display }, 30000);
+            var (code, _, err) = Tools.Run("xdotool", args, new Dictionary<string, string?> { ["DISPLAY"] = x.Display }, 60000);
             if (code != 0 && !game.HasExited) Assert.Fail(Fail($"xdotool failed: {err}"));
         }
 
         string? FindWindow()
         {
-            var (code, stdout, _) = Tools.Run("xdotool", ["search", "--name", "^Pictojeux$"], new Dictionary<string, string?> { ["DISPLAY"] = x.Display });
+            var (code, stdout, _) = Tools.Run("xdotool", ["search", "--name", "^Pictojeux$"], new Dictionary<string, string?> { ["DISPLAY"] = x.Display }, 60000);
             return code == 0 ? stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() : null;
         }
 
         void Geometry()
         {
-            var (_, stdout, _) = Tools.Run("xdotool", ["getwindowgeometry", "--shell", window], new Dictionary<string, string?> { ["DISPLAY"] = x.Display });
+            var (_, stdout, _) = Tools.Run("xdotool", ["getwindowgeometry", "--shell", window], new Dictionary<string, string?> { ["DISPLAY"] = x.Display }, 60000);
             var values = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=')).Where(p => p.Length == 2)
                 .ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
             left = values.GetValueOrDefault("X");
