@@ -15,6 +15,7 @@ public sealed partial class GameWindow
     readonly string display;
     readonly int processId;
     string? window;
+    Task<bool> focusing = Task.FromResult(false);
 
     public string InspectFile { get; }
 
@@ -30,9 +31,15 @@ public sealed partial class GameWindow
     {
         var w = new GameWindow(display, inspectFile, processId);
         byDisplay[display] = w;
-        Task.Run(w.Focus);
+        w.focusing = Task.Run(w.Focus);
         return w;
     }
+
+    /// <summary>
+    /// Waits until the first focus given on start has been given (or has failed), so that it cannot
+    /// land later, after a test has moved the focus on purpose.
+    /// </summary>
+    public bool WaitFocused(int timeoutMs = 30000) => focusing.Wait(timeoutMs) && focusing.Result;
 
     /// <summary>The game last registered on a display, if it is still there.</summary>
     public static GameWindow? On(string display) => byDisplay.GetValueOrDefault(display);

@@ -85,6 +85,7 @@ public sealed class XServer : IDisposable
     public void Click(double x, double y, string? withKey = null)
     {
         var game = GameWindow.On(Display);
+        game?.WaitFocused();
         void Then(params string[] args)
         {
             XDoTool(args);
