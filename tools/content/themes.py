@@ -40,7 +40,9 @@ THEMES = [
                  "es": ("el coche", "los coches", "m"), "it": ("la macchina", "le macchine", "f")}),
         ("bus", {"fr": ("le bus", "les bus", "m"), "en": ("bus", "buses"), "de": ("Bus", "Busse", "m"),
                  "es": ("el autobús", "los autobuses", "m"), "it": ("l'autobus", "gli autobus", "m")}),
-        ("boat", {"fr": ("le bateau", "les bateaux", "m"), "en": ("boat", "boats"), "de": ("Boot", "Boote", "n"),
+        # "sailboat" (the picture has a sail): Pico's "boat" and "boats" are taken for the clothes'
+        # "boot" and "boots" by the recogniser, however they are spelt for it
+        ("boat", {"fr": ("le bateau", "les bateaux", "m"), "en": ("sailboat", "sailboats"), "de": ("Boot", "Boote", "n"),
                   "es": ("el barco", "los barcos", "m"), "it": ("la barca", "le barche", "f")}),
         ("plane", {"fr": ("l'avion", "les avions", "m"), "en": ("plane", "planes"), "de": ("Flugzeug", "Flugzeuge", "n"),
                    "es": ("el avión", "los aviones", "m"), "it": ("l'aereo", "gli aerei", "m")}),
