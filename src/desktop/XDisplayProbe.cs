@@ -4,7 +4,9 @@ namespace Pictojeux.Desktop;
 
 /// <summary>
 /// Whether the X server that DISPLAY names answers. The window library crashes the process when
-/// it cannot connect, so the game asks first and can say what is wrong.
+/// it cannot connect, so the game asks first and can say what is wrong. The question's connection
+/// stays open until the window has its own: a bare X server (Xvfb, a kiosk session) resets itself
+/// when its last client leaves, and a window opened during that reset fails just as badly.
 /// </summary>
 static partial class XDisplayProbe
 {
@@ -14,6 +16,8 @@ static partial class XDisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    static IntPtr held;
+
     /// <summary>True when the server answers, false when it does not, null when libX11 itself is not there to ask.</summary>
     public static bool? Answers()
     {
@@ -21,9 +25,18 @@ static partial class XDisplayProbe
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
+            Release();
+            held = display;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
+    /// <summary>Closes the question's connection, once the window is open (or could not be).</summary>
+    public static void Release()
+    {
+        if (held == IntPtr.Zero) return;
+        XCloseDisplay(held);
+        held = IntPtr.Zero;
     }
 }

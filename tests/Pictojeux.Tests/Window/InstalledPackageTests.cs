@@ -30,6 +30,47 @@ public class InstalledPackageTests
         throw new InvalidOperationException("no Pictojeux.sln above " + AppContext.BaseDirectory);
     }
 
+    /// <summary>
+    /// An X server with no other client (a kiosk session, a bare Xvfb) resets when its last client
+    /// leaves. The native game starts fast enough to open its window during the reset that its own
+    /// "is there a server?" question would cause, if that question's connection closed first.
+    /// </summary>
+    static void StartsOnAServerThatResets(string scratch)
+    {
+        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        using var server = Process.Start(psi)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        try
+        {
+            var number = server.StandardOutput.ReadLineAsync();
+            Assert.True(number.Wait(15000) && int.TryParse(number.Result, out _), "Xvfb did not start");
+            for (int start = 1; start <= 15; start++)
+            {
+                var run = new ProcessStartInfo("/usr/bin/pictojeux") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                run.ArgumentList.Add("--data-dir");
+                run.ArgumentList.Add(scratch);
+                run.Environment["DISPLAY"] = ":" + number.Result;
+                using var game = Process.Start(run)!;
+                var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
+                game.OutputDataReceived += (_, e) => { if (e.Data != null) said.Enqueue(e.Data); };
+                game.ErrorDataReceived += (_, e) => { if (e.Data != null) said.Enqueue(e.Data); };
+                game.BeginOutputReadLine();
+                game.BeginErrorReadLine();
+                bool drew = Tools.WaitFor(() => game.HasExited || said.Any(l => l.StartsWith("first frame", StringComparison.Ordinal)), 20000);
+                Assert.True(drew && !game.HasExited, $"start {start} drew no frame (exit code {(game.HasExited ? game.ExitCode : 0)}):\n{string.Join("\n", said)}");
+                Tools.Run("kill", new[] { "-TERM", game.Id.ToString() });
+                Assert.True(game.WaitForExit(10000), $"start {start}: the game did not close");
+                Assert.Equal(0, game.ExitCode);
+            }
+        }
+        finally
+        {
+            if (!server.HasExited) { Tools.Run("kill", new[] { "-TERM", server.Id.ToString() }); server.WaitForExit(5000); }
+        }
+    }
+
     [PackageFact]
     public void The_package_installs_starts_on_its_title_screen_and_leaves_the_players_data_when_removed()
     {
@@ -86,6 +127,7 @@ public class InstalledPackageTests
                 }
             }
             Assert.True(Directory.Exists(Path.Combine(data, "pictojeux")), "the game kept nothing in its data folder");
+            StartsOnAServerThatResets(Path.Combine(home, "starts"));
 
             (code, stdout, stderr) = Tools.Run("dpkg", new[] { "--purge", "pictojeux" }, timeoutMs: 120_000);
             Assert.True(code == 0, $"dpkg --purge failed:\n{stdout}\n{stderr}");
