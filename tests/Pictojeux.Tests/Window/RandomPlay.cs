@@ -50,24 +50,24 @@ public sealed class RandomPlay(int seed)
             case < 38: { var (x, y) = OnSomething(); return new Tap(x, y); }
             case < 50: { var (x, y) = Anywhere(); return new Tap(x, y); }
             case < 64:
-            {
-                var (x1, y1) = random.Next(2) == 0 ? OnSomething() : Anywhere();
-                var (x2, y2) = Anywhere();
-                return new Drag(x1, y1, x2, y2, 2 + random.Next(5), SecondFinger: false);
-            }
+                {
+                    var (x1, y1) = random.Next(2) == 0 ? OnSomething() : Anywhere();
+                    var (x2, y2) = Anywhere();
+                    return new Drag(x1, y1, x2, y2, 2 + random.Next(5), SecondFinger: false);
+                }
             case < 70:
-            {
-                var (x1, y1) = Anywhere();
-                var (x2, y2) = Anywhere();
-                return new Drag(x1, y1, x2, y2, 2 + random.Next(5), SecondFinger: true);
-            }
+                {
+                    var (x1, y1) = Anywhere();
+                    var (x2, y2) = Anywhere();
+                    return new Drag(x1, y1, x2, y2, 2 + random.Next(5), SecondFinger: true);
+                }
             case < 78:
-            {
-                var back = shown.Where(o => o.Path.EndsWith("/Back", StringComparison.Ordinal)).ToList();
-                if (back.Count == 0) { var (x, y) = OnSomething(); return new Tap(x, y); }
-                var b = back[random.Next(back.Count)];
-                return new Tap((int)b.Center.x, (int)b.Center.y);
-            }
+                {
+                    var back = shown.Where(o => o.Path.EndsWith("/Back", StringComparison.Ordinal)).ToList();
+                    if (back.Count == 0) { var (x, y) = OnSomething(); return new Tap(x, y); }
+                    var b = back[random.Next(back.Count)];
+                    return new Tap((int)b.Center.x, (int)b.Center.y);
+                }
             case < 84: return new Key(Keys[random.Next(Keys.Length)]);
             case < 86: return new Key("F11");
             case < 92: { var (w, h) = Sizes[random.Next(Sizes.Length)]; return new Resize(w, h); }

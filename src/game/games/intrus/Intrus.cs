@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pictojeux.Game.Foundation;
-using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Shell;
+using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Sound;
 using Pictojeux.Game.Widgets;
 using Pictojeux.Platform.Components;

@@ -3,9 +3,9 @@ using Pictojeux.Game.Games;
 using Pictojeux.Game.Shell;
 using Pictojeux.Game.Shell.Parents;
 using Pictojeux.Game.Widgets;
+using ChercheGame = Pictojeux.Game.Games.Cherche.Cherche;
 using IntrusGame = Pictojeux.Game.Games.Intrus.Intrus;
 using PuzzleGame = Pictojeux.Game.Games.Puzzle.Puzzle;
-using ChercheGame = Pictojeux.Game.Games.Cherche.Cherche;
 
 namespace Pictojeux.Tests.Game.Shell.Parents;
 
