@@ -63,6 +63,7 @@ run() {
   t2=$(grep -m1 "^$settled_line " "$err" | awk '{print $NF}')
   if [ -z "$t1" ] || [ -z "$t2" ]; then echo "$name never settled:" >&2; cat "$err" >&2; kill "$pid"; exit 1; fi
   sleep 1
+  kill -0 "$pid" 2>/dev/null || { wait "$pid" || true; echo "$name died after settling:" >&2; cat "$err" >&2; exit 1; }
   a=$(awk '{print $14 + $15}' "/proc/$pid/stat")
   sleep "$IDLE_SECONDS"
   b=$(awk '{print $14 + $15}' "/proc/$pid/stat")
