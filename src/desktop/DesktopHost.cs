@@ -42,6 +42,7 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        JitWarmUp.Start();
         Raylib.InitWindow(options.Width, options.Height, "Pictojeux");
         XDisplayProbe.Release();
         if (!Raylib.IsWindowReady())
