@@ -5,10 +5,7 @@ namespace Pictojeux.Tests.Game.Games.Intrus;
 public sealed class IntrusLayoutTests
 {
     [Theory]
-    [InlineData(1024, 768)]   // 4:3
-    [InlineData(1280, 800)]   // 16:10
-    [InlineData(1920, 1080)]  // 16:9
-    [InlineData(2520, 1080)]  // 21:9
+    [MemberData(nameof(WindowShapes.FourToTwentyOne), MemberType = typeof(WindowShapes))]
     public void The_board_and_the_bar_fit_every_shape_of_window(int width, int height)
     {
         using var run = IntrusRun.Shipped(width, height);

@@ -7,10 +7,7 @@ namespace Pictojeux.Tests.Game.Games.Suites;
 public sealed class SuitesLayoutTests
 {
     [Theory]
-    [InlineData(1024, 768)]   // 4:3
-    [InlineData(1280, 800)]   // 16:10
-    [InlineData(1920, 1080)]  // 16:9
-    [InlineData(2520, 1080)]  // 21:9
+    [MemberData(nameof(WindowShapes.FourToTwentyOne), MemberType = typeof(WindowShapes))]
     public void The_strip_every_group_and_the_bar_fit_every_shape_of_window_apart_and_clear_of_the_buttons(int width, int height)
     {
         using var run = SuitesRun.Shipped(width, height);
