@@ -1,11 +1,38 @@
 using System.Text.Json.Nodes;
 using Pictojeux.Platform.Headless;
+using Xunit.Abstractions;
 
 // Test classes run in parallel: the game's class-wide state belongs to each test's own engine
 // (GameState), and every window test class has its own X display, sound server and game.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
+[assembly: TestCollectionOrderer("Pictojeux.Tests.WindowTestsFirst", "Pictojeux.Tests")]
 
 namespace Pictojeux.Tests;
+
+/// <summary>
+/// The classes that run for tens of seconds start first, then the other window test classes, then
+/// the headless ones. The runner takes a class per thread, a thread per core: a window class holds
+/// its thread while its game plays in real time and the longest of them bound the run, whereas most
+/// headless classes keep their threads a moment each and fill the gaps. Started in name order, the
+/// longest window classes waited up to 20 s for a thread.
+/// </summary>
+public sealed class WindowTestsFirst : ITestCollectionOrderer
+{
+    public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> collections) =>
+        collections.OrderBy(Rank).ThenBy(c => c.DisplayName, StringComparer.Ordinal);
+
+    static int Rank(ITestCollection c)
+    {
+        // one class per collection, named in the collection's name
+        var name = c.DisplayName[(c.DisplayName.LastIndexOf(' ') + 1)..];
+        if (typeof(WindowTestsFirst).Assembly.GetType(name)?.IsDefined(typeof(LongRunningAttribute), true) == true) return 0;
+        return name.Contains(".Window.", StringComparison.Ordinal) ? 1 : 2;
+    }
+}
+
+/// <summary>A test class that runs for tens of seconds (a whole game in real time, a long random run): started first.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = true)]
+public sealed class LongRunningAttribute : Attribute;
 
 /// <summary>Paths and hosts shared by the tests.</summary>
 public static class TestSupport

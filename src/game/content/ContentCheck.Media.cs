@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Pictojeux.Game.Games.Themes;
 using Pictojeux.Platform.Content;
 using Pictojeux.Platform.Content.Media;
@@ -9,6 +10,30 @@ public static partial class ContentCheck
     /// <summary>Pictures, voices, effects and the font.</summary>
     private sealed partial class Checker
     {
+        /// <summary>
+        /// The verdicts so far by the bytes of the file: a copy of the pack (or a picture two themes
+        /// share) is not decoded again. The game's own check keeps its verdicts by path.
+        /// </summary>
+        private static readonly Dictionary<string, string?> verdicts = new(StringComparer.Ordinal);
+
+        private static string? Verdict(string kind, string path, Func<string, string?> check)
+        {
+            string key;
+            try { key = kind + "\n" + Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(path))); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return check(path); }
+            lock (verdicts)
+                if (verdicts.TryGetValue(key, out var known)) return known;
+            var verdict = check(path);
+            lock (verdicts) verdicts[key] = verdict;
+            return verdict;
+        }
+
+        private static string? PictureProblem(string path) => Verdict("png", path, p => MediaCheck.Picture(p, decode: true));
+
+        private static string? SoundProblem(string path) => Verdict("sound", path, MediaCheck.Sound);
+
+        private static string? FontProblem(string path) => Verdict("font", path, MediaCheck.Font);
+
         // ---- picture set ---------------------------------------------------------------------------
 
         private IEnumerable<string> Pictures()
@@ -73,7 +98,7 @@ public static partial class ContentCheck
                 Problem(rel, name, $"missing sprite (named by {usedBy})");
                 return;
             }
-            if (MediaCheck.Picture(full, decode: true) is { } problem) Problem(rel, name, problem);
+            if (PictureProblem(full) is { } problem) Problem(rel, name, problem);
         }
 
         private static bool SafeName(string name) => Resources.IsSafeName(name);
@@ -94,7 +119,7 @@ public static partial class ContentCheck
                 var found = Clip(folder + name);
                 if (found is null)
                     Problem(folder + name + ".ogg", name, $"missing voice clip ({lang})");
-                else if (MediaCheck.Sound(Full(found)) is { } problem)
+                else if (SoundProblem(Full(found)) is { } problem)
                     Problem(found, name, problem);
             }
         }
@@ -109,7 +134,7 @@ public static partial class ContentCheck
                 var all = languages.All(l => Clip($"sounds/sfx/{l}/{name}") is not null);
                 if (!all) Problem($"sounds/sfx/{name}.ogg", name, "missing effect");
             }
-            else if (MediaCheck.Sound(Full(found)) is { } problem)
+            else if (SoundProblem(Full(found)) is { } problem)
                 Problem(found, name, problem);
         }
 
@@ -133,7 +158,7 @@ public static partial class ContentCheck
             }
             if (!Directory.Exists(Full("fonts"))) return;
             foreach (var path in Directory.EnumerateFiles(Full("fonts"), "*.ttf").OrderBy(p => p, StringComparer.Ordinal))
-                if (MediaCheck.Font(path) is { } problem)
+                if (FontProblem(path) is { } problem)
                     Problem(Rel(Path.GetRelativePath(root, path)), Path.GetFileName(path), problem);
         }
     }

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 namespace Pictojeux.Tests.Window;
 
 /// <summary>Suites to its end by tapping a piece, then its slot.</summary>
+[LongRunning]
 public sealed class SuitesByTapsWindowTests : AccessWindowTests
 {
     [WindowFact]
@@ -45,6 +46,7 @@ public sealed class SuitesByTapsWindowTests : AccessWindowTests
 }
 
 /// <summary>The puzzle to its end with the keys alone.</summary>
+[LongRunning]
 public sealed class PuzzleByKeysWindowTests : AccessWindowTests
 {
     [WindowFact]
@@ -86,11 +88,17 @@ public sealed class PuzzleByKeysWindowTests : AccessWindowTests
     }
 }
 
-/// <summary>Cherche to its end with one key while the ring scans by itself.</summary>
+/// <summary>
+/// Cherche by one switch in the real game: the stored interval and --scan read at start, the ring
+/// stepping by itself in real time over the menu and the board, one real key press opening the game
+/// and answering. Over the first question only: the whole game by the switch, to its end and back to
+/// the menu, is played on the headless host (ChercheScanTests), which steps the same code.
+/// </summary>
+[LongRunning]
 public sealed class ChercheByOneSwitchWindowTests : AccessWindowTests
 {
     [WindowFact]
-    public void Cherche_is_played_to_its_end_with_one_key_while_the_ring_scans()
+    public void Cherche_is_opened_and_answered_with_one_key_while_the_ring_scans_at_the_stored_pace()
     {
         using var x = new XServer();
         using var assets = new TempAssets().CopyAllShipped();
@@ -108,6 +116,8 @@ public sealed class ChercheByOneSwitchWindowTests : AccessWindowTests
         var answers = single.ToDictionary(q => q!["son"]!.GetValue<string>(), q => q!["choix"]![0]!.GetValue<string>());
 
         Assert.True(game.WaitForLine("scene loaded: games", 15000), game.Output);
+        // no key has been pressed: the ring shows and steps by itself
+        Assert.True(Tools.WaitFor(() => play.FocusLines().Count > 0, 10000), "the ring never showed:\n" + game.Output);
         WaitCentred(game, "cherche");
         for (int i = 0; i < 4 && !game.Lines.Contains("scene loaded: cherche"); i++)
         {
@@ -117,18 +127,24 @@ public sealed class ChercheByOneSwitchWindowTests : AccessWindowTests
         }
         Assert.True(game.WaitForLine("scene loaded: cherche"), game.Output);
 
-        for (int q = 1; q <= 6; q++)
-        {
-            Assert.True(Tools.WaitFor(() => Questions(game).Count >= q, 30000), $"question {q} was never asked:\n{game.Output}");
-            var picture = answers[Questions(game)[q - 1]];
-            Assert.True(play.WaitForFocus($"(textures/{picture})", 40000), $"the scan never reached {picture}:\n{game.Output}");
-            play.Key("space");
-        }
-
-        Assert.True(game.WaitForLine(Voices + "cherche_end", 20000), game.Output);
-        Assert.True(Tools.WaitFor(() => game.Lines.Count(l => l == "scene loaded: games") == 2, 15000), game.Output);
+        Assert.True(Tools.WaitFor(() => Questions(game).Count >= 1, 30000), $"the first question was never asked:\n{game.Output}");
+        var picture = answers[Questions(game)[0]];
+        Assert.True(play.WaitForFocus($"(textures/{picture})", 40000), $"the scan never reached {picture}:\n{game.Output}");
+        int praised = play.Count("sounds/sfx/magie");
+        play.Key("space");
+        Assert.True(Tools.WaitFor(() => play.Count("sounds/sfx/magie") > praised, 5000), $"the press on {picture} did not answer:\n{game.Output}");
+        // the game goes on to the next question, and the ring with it
+        Assert.True(Tools.WaitFor(() => Questions(game).Count >= 2, 30000), $"the second question was never asked:\n{game.Output}");
+        int focusedAtSecond = play.FocusLines().Count;
+        Assert.True(Tools.WaitFor(() => play.FocusLines().Count > focusedAtSecond + 1, 5000), "the ring stopped after the first answer:\n" + game.Output);
         Assert.Equal(0, play.Count("sounds/sfx/bad1"));
-        // the ring stepped on by itself, about once a second
-        Assert.True(play.FocusLines().Count > 20, $"only {play.FocusLines().Count} steps of the ring");
+
+        // the ring stepped on by itself at the stored pace: a screen that changes moves it at once
+        // to its first target now and then, so the usual gap between two moves is the pace
+        var moves = game.TimedLines.Where(l => l.Line.StartsWith(AccessPlay.Focus, StringComparison.Ordinal)).Select(l => l.At.TotalSeconds).ToList();
+        var gaps = moves.Zip(moves.Skip(1), (a, b) => b - a).Order().ToList();
+        Assert.True(gaps.Count > 12, $"only {moves.Count} moves of the ring");
+        Assert.InRange(gaps[gaps.Count / 2], 0.95, 1.3);
+        Assert.True(game.Terminate(), game.Output);
     }
 }

@@ -42,7 +42,8 @@ public sealed class BackgroundWindowTests
         double played = double.Parse(end.Split(' ')[^2], CultureInfo.InvariantCulture);
         // game time: the 1.5 s in the background are not counted (a loaded machine may stretch the rest a little)
         Assert.InRange(played, FixtureAssets.ToneLength - 0.05, FixtureAssets.ToneLength + 1.0);
-        Assert.True(sound.PeakSince(resumed) > 1000, "the rest of the sound was not heard after focus came back");
+        // the recording may trail the game on a busy machine: wait for it to hold what was played
+        Assert.True(Tools.WaitFor(() => sound.PeakSince(resumed) > 1000, 3000), "the rest of the sound was not heard after focus came back");
         Assert.True(Tools.WaitFor(() => game.Tree().Max(o => o.Frame) > frame + 5, 3000), "the game did not step again");
     }
 

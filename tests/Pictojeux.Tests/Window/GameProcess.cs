@@ -18,6 +18,8 @@ public sealed class GameProcess : IDisposable
     readonly Process process;
     readonly GameWindow window;
     readonly List<string> lines = new();
+    readonly List<TimeSpan> heardAt = new();
+    readonly Stopwatch clock = Stopwatch.StartNew();
     public string InspectFile { get; }
     public string DataDir { get; }
 
@@ -35,8 +37,8 @@ public sealed class GameProcess : IDisposable
         psi.Environment["DISPLAY"] = display;
         foreach (var (k, v) in env) psi.Environment[k] = v;
         process = Process.Start(psi)!;
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        process.ErrorDataReceived += (_, e) => Heard(e.Data);
+        process.OutputDataReceived += (_, e) => Heard(e.Data);
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
         window = GameWindow.Watch(display, InspectFile, process.Id);
@@ -68,7 +70,20 @@ public sealed class GameProcess : IDisposable
         return tree!;
     }
 
+    void Heard(string? line)
+    {
+        if (line is null) return;
+        lock (lines)
+        {
+            lines.Add(line);
+            heardAt.Add(clock.Elapsed);
+        }
+    }
+
     public string[] Lines { get { lock (lines) return lines.ToArray(); } }
+
+    /// <summary>Each line with the time it was read, from the start of the process.</summary>
+    public (TimeSpan At, string Line)[] TimedLines { get { lock (lines) return heardAt.Zip(lines).ToArray(); } }
     public string Output => string.Join("\n", Lines);
     public bool HasExited => process.HasExited;
     public int ExitCode => process.ExitCode;

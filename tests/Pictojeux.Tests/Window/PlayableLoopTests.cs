@@ -8,6 +8,7 @@ namespace Pictojeux.Tests.Window;
 /// glide, the centred Cherche card, six questions answered by tapping the right tokens, the closing
 /// words and the way back to the menu on the same card.
 /// </summary>
+[LongRunning]
 public sealed partial class PlayableLoopTests
 {
     const string Voices = "joue son : sounds/voices/";

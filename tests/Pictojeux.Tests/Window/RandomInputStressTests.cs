@@ -8,15 +8,24 @@ namespace Pictojeux.Tests.Window;
 /// The real game under random real input: taps, drags, second-finger drags, keys, fullscreen,
 /// window sizes, on every screen it leads to. Fails on a crash, an exception in the log, a cover
 /// closed for more than five seconds, or a screen from which no input leads back to the menu.
-/// A run is drawn from its seed and replays from it:
-///   PICTOJEUX_STRESS_SEED=7 PICTOJEUX_STRESS_INPUTS=20000 dotnet test --filter RandomInputStressTests
-/// (an input is a tap, a drag, a key or a resize: about four and a half X events on average).
+/// Three runs go side by side, each on its own display with its own seed and the window first at
+/// its own size. A run is drawn from its seed and replays from it, by the class of the run:
+///   PICTOJEUX_STRESS_SEED=7 PICTOJEUX_STRESS_INPUTS=20000 dotnet test --filter WideRandomInputStressTests
+/// (an input is a tap, a drag, a key or a resize: about four and a half X events on average;
+/// --filter RandomInputStressTests runs the three).
 /// </summary>
-public sealed class RandomInputStressTests
+[LongRunning]
+public abstract class RandomInputStressTests
 {
-    const int DefaultInputs = 1000;       // some 4 500 X events, under a minute: the suite's share
+    const int DefaultInputs = 600;        // some 2 700 X events a run, 8 000 for the three: the suite's share
     const int MenuCheckEvery = 400;
     static readonly TimeSpan CoverLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>The seed of this run when none is given.</summary>
+    protected abstract int DefaultSeed { get; }
+
+    /// <summary>The window's size before the first input.</summary>
+    protected abstract (int Width, int Height) StartSize { get; }
 
     static int Setting(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
@@ -24,15 +33,17 @@ public sealed class RandomInputStressTests
     [WindowFact]
     public void Random_real_input_never_crashes_never_throws_never_keeps_the_cover_shut_and_always_leads_back_to_the_menu()
     {
-        int seed = Setting("PICTOJEUX_STRESS_SEED", 1);
+        int seed = Setting("PICTOJEUX_STRESS_SEED", DefaultSeed);
         int inputs = Setting("PICTOJEUX_STRESS_INPUTS", DefaultInputs);
-        using var run = new StressRun(seed);
+        using var run = new StressRun(seed, GetType().Name, StartSize);
         run.Play(inputs);
     }
 
     sealed class StressRun : IDisposable
     {
         readonly int seed;
+        readonly string name;
+        readonly (int Width, int Height) startSize;
         readonly XServer x = new();
         readonly SoundServer? sound = Tools.MissingForSound() is null ? new SoundServer() : null;
         readonly string scratch = Directory.CreateTempSubdirectory("pictojeux-stress-").FullName;
@@ -43,9 +54,11 @@ public sealed class RandomInputStressTests
         int left, top, width, height, refocused;
         DateTime? coverSince;
 
-        public StressRun(int seed)
+        public StressRun(int seed, string name, (int Width, int Height) startSize)
         {
             this.seed = seed;
+            this.name = name;
+            this.startSize = startSize;
             play = new RandomPlay(seed);
             var env = sound?.Environment() ?? WindowSession.SilentEnvironment(scratch);
             // a native crash leaves the runtime's report (every thread's stack) beside its dump
@@ -62,6 +75,11 @@ public sealed class RandomInputStressTests
             Assert.True(Tools.WaitFor(() => FindWindow() is not null, 5000), "the game's window was not found");
             window = FindWindow()!;
             Geometry();
+            if ((width, height) != startSize)
+            {
+                XDo(RandomPlay.Commands(new Resize(startSize.Width, startSize.Height), window, left, top).ToList());
+                Assert.True(Tools.WaitFor(() => { Geometry(); return (width, height) == startSize; }, 5000), Fail($"the window did not take {startSize.Width}x{startSize.Height}"));
+            }
             var clock = Stopwatch.StartNew();
             var tree = game.Tree();
             while (done.Count < inputs)
@@ -81,7 +99,7 @@ public sealed class RandomInputStressTests
                 if (done.Count % MenuCheckEvery == 0) BackToMenu();
             }
             BackToMenu();
-            Console.WriteLine($"stress seed {seed}: {done.Count} inputs ({done.Sum(i => i.Events)} X events) in {clock.Elapsed.TotalSeconds:F1} s, focus given back {refocused} times");
+            Console.WriteLine($"{name} seed {seed}: {done.Count} inputs ({done.Sum(i => i.Events)} X events) in {clock.Elapsed.TotalSeconds:F1} s, focus given back {refocused} times");
             Assert.True(game.Terminate(), Fail("the game did not close on SIGTERM"));
             Assert.Equal(0, game.ExitCode);
         }
@@ -168,8 +186,8 @@ public sealed class RandomInputStressTests
         {
             var lines = new List<string>
             {
-                $"{what} after {done.Count} inputs of seed {seed}",
-                $"replay: PICTOJEUX_STRESS_SEED={seed} PICTOJEUX_STRESS_INPUTS={done.Count} dotnet test --filter RandomInputStressTests",
+                $"{what} after {done.Count} inputs of seed {seed}, the window first at {startSize.Width}x{startSize.Height}",
+                $"replay: PICTOJEUX_STRESS_SEED={seed} PICTOJEUX_STRESS_INPUTS={done.Count} dotnet test --filter {name}",
                 "last inputs: " + string.Join("; ", done.TakeLast(25).Select(i => i.Describe())),
             };
             foreach (var report in Directory.GetFiles(scratch, "*.crashreport.json"))
@@ -199,4 +217,25 @@ public sealed class RandomInputStressTests
             try { Directory.Delete(scratch, true); } catch (IOException) { }
         }
     }
+}
+
+/// <summary>The window as it opens, filling the display.</summary>
+public sealed class WideRandomInputStressTests : RandomInputStressTests
+{
+    protected override int DefaultSeed => 1;
+    protected override (int Width, int Height) StartSize => (1280, 720);
+}
+
+/// <summary>A smaller window of the older screens' shape.</summary>
+public sealed class SquareRandomInputStressTests : RandomInputStressTests
+{
+    protected override int DefaultSeed => 2;
+    protected override (int Width, int Height) StartSize => (800, 600);
+}
+
+/// <summary>A window half as high as it is meant to be: every screen squeezed.</summary>
+public sealed class LowRandomInputStressTests : RandomInputStressTests
+{
+    protected override int DefaultSeed => 3;
+    protected override (int Width, int Height) StartSize => (1280, 360);
 }

@@ -17,6 +17,7 @@ namespace Pictojeux.Tests.Game.Content;
 /// screen to the screen that uses the file, ends with the cover open on a screen that leads back
 /// to the menu, says what is wrong, and lets no exception escape.
 /// </summary>
+[LongRunning]
 public sealed class BrokenFilesTests
 {
     public sealed record Fault(string Screen, Action<TempAssets> Break, string? Check, string? Game, Action<HeadlessHost>? Then = null);

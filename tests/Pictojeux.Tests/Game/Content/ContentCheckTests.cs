@@ -3,6 +3,7 @@ using Pictojeux.Game.Content;
 
 namespace Pictojeux.Tests.Game.Content;
 
+[LongRunning]
 public sealed class ContentCheckTests
 {
     private static string Shipped => Path.Combine(AppContext.BaseDirectory, "assets");

@@ -69,5 +69,29 @@ public sealed class ChercheScanTests
         Assert.Equal(1, run.MarksOn());
     }
 
+    [Fact]
+    public void Cherche_is_played_to_its_end_with_one_key_while_the_ring_scans()
+    {
+        using var run = ChercheRun.Shipped();
+        run.Host.Engine.Settings.SetInt(ScanSettings.IntervalKey, ScanSettings.MinIntervalMs);
+        var nav = Navigator(run.Host, scan: true);
+        for (int q = 1; q <= Pictojeux.Game.Games.Cherche.Cherche.QuestionsPerGame; q++)
+        {
+            run.UntilQuestionOpen();
+            Assert.Equal(q - 1, run.MarksOn());
+            foreach (var picture in run.Game.listGood.ToList())
+            {
+                var token = run.TokenShowing(picture);
+                Assert.True(run.Host.RunUntil(() => nav.Focused?.Object == token, 60 * 40), $"question {q}: the ring never reached {picture}");
+                Press(run.Host, Key.Space);
+            }
+            Assert.Equal(q, run.MarksOn());
+        }
+
+        Assert.True(run.Host.RunUntil(() => run.Ear.TimeOf("ReturnToMenu") != null, 60 * 15), "the game did not go back to the menu");
+        Assert.Single(run.Played("cherche_end"));
+        Assert.Equal(0, run.Count("bad1"));
+    }
+
     static string PictureSet(Pictojeux.Platform.Core.GameObject g) => Pictojeux.Game.Games.PictureSet.PictureName(g)!;
 }
