@@ -72,10 +72,15 @@ public sealed class PuzzleByKeysWindowTests : AccessWindowTests
         for (int placed = 0; placed < 16; placed++)
         {
             play.StepTo("puzzle/Canvas/container/plenko/o");
-            var piece = PieceName().Match(play.Focused!).Groups[1].Value;
-            int before = play.Count("sounds/sfx/good2");
+            int before = play.Count("sounds/sfx/good2"), picks = play.Count("sounds/sfx/drag");
             play.Key("Return");
-            Assert.True(play.WaitForFocus("place ", 3000), $"picking {piece} sent the ring to no place:\n{game.Output}");
+            Assert.True(Tools.WaitFor(() => play.Count("sounds/sfx/drag") > picks, 3000) && play.WaitForFocus("place ", 3000),
+                $"the key picked no piece, or sent the ring to no place:\n{game.Output}");
+            // the piece the ring stood on when the game read the key: as the pile closes up after a
+            // placed piece the ring may move on between the test's look and the key
+            var lines = game.Lines;
+            int picked = Array.FindLastIndex(lines, l => l.Contains("sounds/sfx/drag", StringComparison.Ordinal));
+            var piece = lines.Take(picked).Reverse().Select(l => PieceName().Match(l)).First(m => m.Success).Groups[1].Value;
             play.StepTo("place " + piece);
             play.Key("Return");
             Assert.True(Tools.WaitFor(() => play.Count("sounds/sfx/good2") == before + 1, 3000), $"{piece} did not go into its place:\n{game.Output}");
