@@ -6,7 +6,8 @@ The texts: voices.tsv, then every voices/**/*.tsv in name order; each line is
 sub-folder ("themes/animals/cherche_q_cat"). French clips go to SOUNDS/voices/<clip>.ogg, the
 other languages to SOUNDS/voices/<lang>/<clip>.ogg.
 
-Words the engine says wrongly are respelt for it by pronunciation.tsv; the text shown (and
+Words the engine says wrongly are respelt for it by pronunciation.tsv, and in English a short
+break parts a colour from an object that starts with a stop (COLOUR_BREAK); the text shown (and
 kept in the tables) stays as written.
 
 Each clip: pico2wave speaks it (16 kHz mono); sox trims the silence around it and leaves
@@ -103,10 +104,24 @@ def read_pronunciation(path=os.path.join(HERE, "pronunciation.tsv")):
     return table
 
 
+# Pico runs a colour into an object word that starts with a stop: "the red bird" is heard as
+# "the record", "the red cup" as "the rank up", "the yellow bus" as "the emily back". A short break
+# there (Pico's own markup) holds the colour's end apart; before a stop it only lengthens the
+# silence the stop begins with anyway. Before other sounds (the "h" of "hat", the "ch" of "chair")
+# a break would be heard as a gap, and it makes "hat" sound like "cat": there is none.
+COLOUR_BREAK = {
+    "en": re.compile(r"(?<!\w)(red|blue|yellow|green) (?=[bdgkpt](?!h)|c(?!h))", re.IGNORECASE),
+}
+BREAK = '<break time="100ms"/>'
+
+
 def spoken(text, lang, pronunciation):
-    """The text given to the engine: every listed word replaced where it stands as a word."""
+    """The text given to the engine: every listed word replaced where it stands as a word, and a
+    short break between a colour and an object that starts with a stop."""
     for written, said in pronunciation[lang]:
         text = re.sub(r"(?<!\w)%s(?!\w)" % re.escape(written), said, text)
+    if lang in COLOUR_BREAK:
+        text = COLOUR_BREAK[lang].sub(lambda m: "%s %s " % (m.group(1), BREAK), text)
     return text
 
 
@@ -138,6 +153,11 @@ def make(job):
     return None
 
 
+def cell(text):
+    """A text as a cell of a Markdown table: the engine's markup shown as text, not taken for HTML."""
+    return text.replace("|", "\\|").replace("<", "&lt;").replace(">", "&gt;")
+
+
 def write_table(rows, pronunciation, path):
     with open(path, "w", encoding="utf-8") as f:
         f.write("# Voice clips\n\n")
@@ -145,15 +165,16 @@ def write_table(rows, pronunciation, path):
                 "`tools/content/voices/**/*.tsv`. French clips are `sounds/voices/<clip>.ogg`, the other\n"
                 "languages `sounds/voices/<lang>/<clip>.ogg`. Every clip is at -16 LUFS integrated with a\n"
                 "true peak of at most -1 dBTP, Ogg Vorbis 16 kHz mono. Where the engine is given other words\n"
-                "than the ones shown (`tools/content/pronunciation.tsv`), they follow in *italics*.\n\n")
+                "than the ones shown (`tools/content/pronunciation.tsv`, and in English a short\n"
+                "`<break>` between a colour and an object that starts with a stop), they follow in *italics*.\n\n")
         f.write("%d clips in %d languages.\n\n" % (len(rows), len(LANGS)))
         f.write("| clip | " + " | ".join(NAMES[l] for l in LANGS) + " |\n")
         f.write("|---" * (1 + len(LANGS)) + "|\n")
         for clip, texts, _ in rows:
             cells = []
             for lang in LANGS:
-                shown = texts[lang].replace("|", "\\|")
-                said = spoken(texts[lang], lang, pronunciation).replace("|", "\\|")
+                shown = cell(texts[lang])
+                said = cell(spoken(texts[lang], lang, pronunciation))
                 cells.append(shown if said == shown else "%s (*%s*)" % (shown, said))
             f.write("| `%s` | %s |\n" % (clip, " | ".join(cells)))
 
@@ -161,7 +182,8 @@ def write_table(rows, pronunciation, path):
 def main():
     args = sys.argv[1:]
     table = args[args.index("--table") + 1] if "--table" in args else None
-    jobs = int(args[args.index("--jobs") + 1]) if "--jobs" in args else (os.cpu_count() or 2)
+    # at most 8 clips at once: other work shares the machine
+    jobs = int(args[args.index("--jobs") + 1]) if "--jobs" in args else max(1, min(os.cpu_count() or 2, 8))
     sounds, build = args[0], args[1]
     try:
         rows = read_table()
