@@ -18,10 +18,12 @@ public sealed class DesktopHost
     const float MaxFrameTime = 0.1f;   // after a stall, time jumps by at most this, so nothing leaps
     readonly CommandLine options;
     readonly string assets;
+    readonly StartAhead ahead;
     volatile bool closeRequested;
 
-    public DesktopHost(CommandLine options, string assets)
+    public DesktopHost(CommandLine options, string assets, StartAhead ahead)
     {
+        this.ahead = ahead;
         this.options = options;
         this.assets = assets;
     }
@@ -42,7 +44,6 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        JitWarmUp.Start();
         Raylib.InitWindow(options.Width, options.Height, "Pictojeux");
         XDisplayProbe.Release();
         if (!Raylib.IsWindowReady())
@@ -58,6 +59,7 @@ public sealed class DesktopHost
         var dataFolder = Path.GetFullPath(options.DataDir ?? Settings.DefaultDataFolder());
         using var crashRecord = CrashRecord.Begin(dataFolder);
         var backend = new RaylibBackend(log, Path.Combine(assets, "fonts", "Andika-Regular.ttf"), options.LinksToLog, options.Fullscreen);
+        ahead.WaitRegistered();
         var engine = new Engine(backend, new EngineOptions
         {
             AssetsRoot = assets,

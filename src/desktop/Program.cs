@@ -37,6 +37,13 @@ public static class Program
         if (options.CheckContent)
             return Game.Content.ContentCheck.Run(assets, Console.Out) == 0 ? 0 : 1;
 
+        var ahead = StartAhead.Begin(() => Register(options));
+        return new DesktopHost(options, assets, ahead).Run();
+    }
+
+    /// <summary>The game's types and start hooks; runs while the window opens, before any engine exists.</summary>
+    static void Register(CommandLine options)
+    {
         Game.GameAssembly.Register();
         // keys and the switch work on every screen, whatever the start scene
         Engine.Created += engine => Game.Widgets.FocusNavigator.Install(engine, options.Scan);
@@ -45,6 +52,5 @@ public static class Program
             Engine.Created += engine => engine.Scenes.LoadSceneAsync(DebugConsoleScene, LoadSceneMode.Additive);
         LayoutTypes.RegisterComponent<PointerProbe>();
         LayoutTypes.RegisterComponent<DragProbe>();
-        return new DesktopHost(options, assets).Run();
     }
 }

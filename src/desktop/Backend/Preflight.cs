@@ -21,8 +21,14 @@ static class Preflight
     static bool Passes(Log log, string path, string kind, string? problem)
     {
         if (problem is null) return true;
+        Report(log, path, kind, problem);
+        return false;
+    }
+
+    /// <summary>Logs, once per file, why it was refused.</summary>
+    public static void Report(Log log, string path, string kind, string problem)
+    {
         lock (reported)
             if (reported.Add(path)) log.Error($"{kind} refused before loading: {path}: {problem}");
-        return false;
     }
 }

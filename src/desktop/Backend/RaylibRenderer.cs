@@ -44,6 +44,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Release(IReadOnlySet<Sprite> inUse) => textures.Release(inUse);
 
+    public void ReadAhead(Sprite sprite) => textures.ReadAhead(sprite);
+
     public void BeginFrame(EngineColor background)
     {
         textures.FlushRetired();

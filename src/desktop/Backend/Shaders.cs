@@ -55,19 +55,33 @@ sealed class Shaders : IDisposable
         }
         """;
 
-    public Shader OutlineShader { get; }
-    public Shader GreyShader { get; }
-    public Shader TwistShader { get; }
-    readonly int amountLoc, opacityLoc, saturationLoc;
+    // each compiled on its first use: most screens need none, and the first frame waits for no compiler
+    Shader? outline, grey, twist;
+    int amountLoc, opacityLoc, saturationLoc;
 
-    public Shaders()
+    public Shader OutlineShader => outline ??= Raylib.LoadShaderFromMemory(null!, Outline);
+
+    public Shader GreyShader
     {
-        OutlineShader = Raylib.LoadShaderFromMemory(null!, Outline);
-        TwistShader = Raylib.LoadShaderFromMemory(null!, Twist);
-        amountLoc = Raylib.GetShaderLocation(TwistShader, "amount");
-        opacityLoc = Raylib.GetShaderLocation(TwistShader, "opacity");
-        GreyShader = Raylib.LoadShaderFromMemory(null!, Grey);
-        saturationLoc = Raylib.GetShaderLocation(GreyShader, "saturation");
+        get
+        {
+            if (grey is { } made) return made;
+            var shader = Raylib.LoadShaderFromMemory(null!, Grey);
+            saturationLoc = Raylib.GetShaderLocation(shader, "saturation");
+            return (grey = shader).Value;
+        }
+    }
+
+    public Shader TwistShader
+    {
+        get
+        {
+            if (twist is { } made) return made;
+            var shader = Raylib.LoadShaderFromMemory(null!, Twist);
+            amountLoc = Raylib.GetShaderLocation(shader, "amount");
+            opacityLoc = Raylib.GetShaderLocation(shader, "opacity");
+            return (twist = shader).Value;
+        }
     }
 
     public void SetSaturation(float saturation) =>
@@ -81,8 +95,8 @@ sealed class Shaders : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(OutlineShader);
-        Raylib.UnloadShader(TwistShader);
-        Raylib.UnloadShader(GreyShader);
+        foreach (var shader in new[] { outline, twist, grey })
+            if (shader is { } made) Raylib.UnloadShader(made);
+        outline = twist = grey = null;
     }
 }

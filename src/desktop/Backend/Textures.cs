@@ -1,5 +1,6 @@
 using Pictojeux.Platform.Backends;
 using Pictojeux.Platform.Content;
+using Pictojeux.Platform.Content.Media;
 using Raylib_cs;
 
 namespace Pictojeux.Desktop.Backend;
@@ -20,12 +21,20 @@ sealed class TextureHandle(Texture2D texture, bool valid, bool full)
 /// larger than its texture is loaded again at its own size.
 /// A texture is never unloaded while the frame being drawn may still use it: the draws of a frame
 /// are batched and sent at its end, so a texture replaced or let go waits for the next frame.
+/// The files of a screen being built are read and decoded on other cores while it is built, up to
+/// a budget of decoded pixels; the frame that first draws a sprite then only uploads it.
 /// </summary>
 sealed class Textures(Log log)
 {
     const float Headroom = 2f;
+    const long ReadAheadBudget = 16L << 20;   // bytes of decoded pixels waiting for their first draw
     readonly HashSet<Sprite> loaded = new(ReferenceEqualityComparer.Instance);
     readonly List<Texture2D> retired = new();
+    readonly Dictionary<Sprite, Task<Decoded>> reading = new(ReferenceEqualityComparer.Instance);
+    long readingBytes;
+
+    /// <summary>A picture file checked and decoded off the main thread: its problem, or its pixels.</summary>
+    readonly record struct Decoded(string? Problem, Image Image);
 
     /// <summary>Textures held on the graphics card.</summary>
     public int Count => loaded.Count;
@@ -52,10 +61,44 @@ sealed class Textures(Log log)
         return handle.Valid ? handle : null;
     }
 
+    /// <summary>Starts reading the sprite's file on another core, unless it has a texture, is being read, or the budget is spent.</summary>
+    public void ReadAhead(Sprite sprite)
+    {
+        if (sprite.BackendHandle is not null || reading.ContainsKey(sprite)) return;
+        long bytes = 4L * sprite.Width * sprite.Height;
+        if (bytes <= 0 || readingBytes + bytes > ReadAheadBudget) return;
+        readingBytes += bytes;
+        string path = sprite.FilePath;
+        reading[sprite] = Task.Run(() => Decode(path));
+    }
+
+    static Decoded Decode(string path)
+    {
+        if (MediaCheck.Picture(path) is { } problem) return new(problem, default);
+        return new(null, Raylib.LoadImage(path));
+    }
+
+    /// <summary>The sprite's pixels read ahead, waiting for them if they are still being read; false when it was not read ahead.</summary>
+    bool TakeRead(Sprite sprite, out Decoded decoded)
+    {
+        decoded = default;
+        if (!reading.Remove(sprite, out var task)) return false;
+        readingBytes -= 4L * sprite.Width * sprite.Height;
+        decoded = task.Result;
+        return true;
+    }
+
+    void DropRead(Sprite sprite)
+    {
+        if (TakeRead(sprite, out var decoded) && decoded.Problem is null) Raylib.UnloadImage(decoded.Image);
+    }
+
     /// <summary>Between frames: lets go of the textures of sprites not in use, and of those replaced last frame.</summary>
     public void Release(IReadOnlySet<Sprite> inUse)
     {
         FlushRetired();
+        foreach (var sprite in reading.Keys.ToArray())
+            if (!inUse.Contains(sprite)) DropRead(sprite);
         foreach (var sprite in loaded.ToArray())
         {
             if (inUse.Contains(sprite) || sprite.BackendHandle is not TextureHandle { Valid: true } h) continue;
@@ -75,6 +118,7 @@ sealed class Textures(Log log)
     public void Dispose()
     {
         FlushRetired();
+        foreach (var sprite in reading.Keys.ToArray()) DropRead(sprite);
         foreach (var sprite in loaded)
             if (sprite.BackendHandle is TextureHandle { Valid: true } h) Raylib.UnloadTexture(h.Texture);
         loaded.Clear();
@@ -82,8 +126,18 @@ sealed class Textures(Log log)
 
     TextureHandle Load(Sprite sprite, float need)
     {
-        if (!Preflight.Picture(log, sprite.FilePath)) return new TextureHandle(default, false, true);
-        var image = Raylib.LoadImage(sprite.FilePath);
+        Image image;
+        if (TakeRead(sprite, out var decoded))
+        {
+            if (decoded.Problem is { } problem)
+            {
+                Preflight.Report(log, sprite.FilePath, "picture", problem);
+                return new TextureHandle(default, false, true);
+            }
+            image = decoded.Image;
+        }
+        else if (!Preflight.Picture(log, sprite.FilePath)) return new TextureHandle(default, false, true);
+        else image = Raylib.LoadImage(sprite.FilePath);
         if (!Raylib.IsImageValid(image))
         {
             log.Error($"picture not loaded: {sprite.FilePath}");

@@ -122,6 +122,8 @@ public interface IRenderer
     /// <paramref name="inUse"/> may go (a sprite drawn again later is loaded again).
     /// </summary>
     void Release(IReadOnlySet<Sprite> inUse);
+    /// <summary>A screen being built is about to show <paramref name="sprite"/>: its file may be read on another core meanwhile.</summary>
+    void ReadAhead(Sprite sprite) { }
 }
 
 public interface IScreenCapture

@@ -61,7 +61,11 @@ public sealed class Resources
     {
         if (string.IsNullOrEmpty(name)) return null;
         var resolved = Resolve(ResourceKind.Sprite, name);
-        if (sprites.TryGetValue(name, out var s) && s.file == resolved) return s.sprite;
+        if (sprites.TryGetValue(name, out var s) && s.file == resolved)
+        {
+            if (s.sprite is { BackendHandle: null } again) engine.Backend.Renderer.ReadAhead(again);
+            return s.sprite;
+        }
         Sprite? sprite = null;
         var file = FileFor(resolved, "sprites", ".png");
         if (file != null && File.Exists(file) && Sprite.ReadPngSize(file) is var (w, h))
@@ -69,6 +73,7 @@ public sealed class Resources
         else if (file != null && reported.Add("sprite:" + resolved))
             engine.Log.Warning(resolved == name ? $"missing sprite: {name}" : $"missing sprite: {name} ({resolved})");
         sprites[name] = (resolved, sprite);
+        if (sprite != null) engine.Backend.Renderer.ReadAhead(sprite);
         return sprite;
     }
 
