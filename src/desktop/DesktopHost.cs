@@ -44,10 +44,13 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var fontFile = Path.Combine(assets, "fonts", "Andika-Regular.ttf");
+        RaylibBackend.PrepareAhead(fontFile);
         Raylib.InitWindow(options.Width, options.Height, "Pictojeux");
         XDisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
+            RaylibAudio.CloseDeviceOpenedAhead();
             Console.Error.WriteLine("Pictojeux: no window could be opened (is there a display?)");
             return 1;
         }
@@ -58,7 +61,7 @@ public sealed class DesktopHost
         var log = new Log(Console.Error);
         var dataFolder = Path.GetFullPath(options.DataDir ?? Settings.DefaultDataFolder());
         using var crashRecord = CrashRecord.Begin(dataFolder);
-        var backend = new RaylibBackend(log, Path.Combine(assets, "fonts", "Andika-Regular.ttf"), options.LinksToLog, options.Fullscreen);
+        var backend = new RaylibBackend(log, fontFile, options.LinksToLog, options.Fullscreen);
         ahead.WaitRegistered();
         var engine = new Engine(backend, new EngineOptions
         {

@@ -30,11 +30,29 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Clips whose samples are decoded in memory.</summary>
     public int SoundsHeld => loaded.Count;
 
+    static Task<bool>? deviceOpening;
+
+    /// <summary>Starts opening the sound device on another thread, which takes milliseconds the window's opening can hide.</summary>
+    public static void OpenDeviceAhead() => deviceOpening ??= Task.Run(OpenDevice);
+
+    static bool OpenDevice()
+    {
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>Closes a device opened ahead for a game that will not start after all.</summary>
+    public static void CloseDeviceOpenedAhead()
+    {
+        if (Interlocked.Exchange(ref deviceOpening, null) is { } opening && opening.Result) Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>Takes the device opened ahead, or opens it now.</summary>
     public void Open(Log log)
     {
         this.log = log;
-        Raylib.InitAudioDevice();
-        Available = Raylib.IsAudioDeviceReady();
+        var opening = Interlocked.Exchange(ref deviceOpening, null);
+        Available = opening?.Result ?? OpenDevice();
         if (!Available) log.Warning("no audio device: the game runs without sound");
     }
 

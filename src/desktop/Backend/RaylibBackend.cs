@@ -1,5 +1,6 @@
 using Pictojeux.Platform.Backends;
 using Pictojeux.Platform.Content;
+using Pictojeux.Platform.Content.Media;
 using Pictojeux.Platform.Core;
 using Raylib_cs;
 
@@ -33,6 +34,16 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public IShareTarget Share { get; }
     public RaylibDisplay Display { get; }
     IDisplayMode? IBackend.Display => Display;
+
+    /// <summary>
+    /// Before the window opens: starts opening the sound device and checking the font file on other
+    /// threads, so the first frame does not wait for them. <see cref="Start"/> takes what they found.
+    /// </summary>
+    public static void PrepareAhead(string? fontFile)
+    {
+        RaylibAudio.OpenDeviceAhead();
+        if (fontFile != null) Task.Run(() => MediaCheck.Font(fontFile));
+    }
 
     /// <summary>Opens the sound device and the font, once the engine's log has its file, so what fails is in it.</summary>
     public void Start()
