@@ -36,8 +36,8 @@ sealed class Textures(Log log)
     /// <summary>A picture file checked and decoded off the main thread: its problem, or its pixels.</summary>
     readonly record struct Decoded(string? Problem, Image Image);
 
-    /// <summary>Textures held on the graphics card.</summary>
-    public int Count => loaded.Count;
+    /// <summary>Pictures held: textures on the graphics card, and pictures decoded ahead of their first draw.</summary>
+    public int Count => loaded.Count + reading.Count;
     /// <summary>Textures made so far, replaced ones included.</summary>
     public long Made { get; private set; }
 
