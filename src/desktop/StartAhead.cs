@@ -36,6 +36,9 @@ public sealed class StartAhead
         try { register(); }
         catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
         finally { registered.Set(); }
-        if (RuntimeFeature.IsDynamicCodeCompiled) JitWarmUp.Run();
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
+        // compiling ahead is only a head start: whatever fails here, the main thread compiles as it goes
+        try { JitWarmUp.Run(); }
+        catch (Exception) { }
     }
 }
