@@ -33,7 +33,14 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     static Task<bool>? deviceOpening;
 
     /// <summary>Starts opening the sound device on another thread, which takes milliseconds the window's opening can hide.</summary>
-    public static void OpenDeviceAhead() => deviceOpening ??= Task.Run(OpenDevice);
+    public static void OpenDeviceAhead()
+    {
+        if (deviceOpening != null) return;
+        var opened = new TaskCompletionSource<bool>();
+        // a thread of its own, whose name the device's mixing thread, started from it, inherits
+        new Thread(() => opened.SetResult(OpenDevice())) { IsBackground = true, Name = "sound device" }.Start();
+        deviceOpening = opened.Task;
+    }
 
     static bool OpenDevice()
     {
