@@ -31,7 +31,12 @@ static class JitWarmUp
     static readonly HashSet<Type> prepared = [];
     static readonly List<Type> closedGenerics = [];
 
-    /// <summary>The types whose code the title's first frame runs, in the order it first runs them.</summary>
+    /// <summary>
+    /// The types whose code the title's first frame runs, in the order it first runs them. To see
+    /// that order again, start the JIT build with DOTNET_JitDisasmSummary=1 and
+    /// DOTNET_JitStdOutFile=FILE: the file lists every method compiled, in turn. A stale entry only
+    /// costs another core a little time.
+    /// </summary>
     static readonly Type[] FirstScreen =
     [
         typeof(PictureThemes), typeof(CornerApply), typeof(Engine), typeof(Log), typeof(CrashRecord),
