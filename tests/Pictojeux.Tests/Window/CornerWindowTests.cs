@@ -75,7 +75,11 @@ public sealed partial class CornerWindowTests
 
     static void Click(XServer x, Inspected o) => x.Click(o.Center.x, o.Center.y);
 
-    /// <summary>Waits until the object has stopped moving: the same place in the inspector over a few of its writes.</summary>
+    /// <summary>
+    /// Waits until the object is wholly in the window and has stopped moving there: the same place in
+    /// the inspector over a few of its writes. The gate's panel waits below the window before it
+    /// slides up, and on a slow machine that wait alone can look like rest.
+    /// </summary>
     static void WaitForRest(StoredRunProcess game, string suffix)
     {
         (float x, float y)? last = null;
@@ -83,7 +87,7 @@ public sealed partial class CornerWindowTests
         bool ok = Tools.WaitFor(() =>
         {
             var o = game.Tree().FirstOrDefault(t => t.Active && t.Path.EndsWith(suffix, StringComparison.Ordinal));
-            if (o is null) { last = null; return false; }
+            if (o is null || o.X < 0 || o.Y < 0 || o.X + o.Width > XServer.Width || o.Y + o.Height > XServer.Height) { last = null; return false; }
             if (last is not { } l || Math.Abs(l.x - o.Center.x) > 0.5f || Math.Abs(l.y - o.Center.y) > 0.5f)
             {
                 last = o.Center;

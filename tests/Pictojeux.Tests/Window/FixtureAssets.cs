@@ -3,11 +3,14 @@ namespace Pictojeux.Tests.Window;
 /// <summary>
 /// A small assets folder for the window tests: one scene of plain rectangles, a two-colour picture
 /// (turned, and kept in proportion), a text with a colour tag, probes that log their pointer events,
-/// and a sound to play. Made in a temporary folder; pictures are written by ImageMagick.
+/// and a sound to play. Made in a temporary folder; pictures are written by ImageMagick. A second
+/// scene is the same but for the speaker's sound, a longer one, for a test that needs it still
+/// playing after the window has lost focus, however late a loaded machine sees that.
 /// </summary>
 public sealed class FixtureAssets : IDisposable
 {
     public const string Scene = "probe";
+    public const string HeldScene = "probe-held";
     public string Root { get; } = Directory.CreateTempSubdirectory("pictojeux-window-").FullName;
 
     public FixtureAssets()
@@ -19,15 +22,20 @@ public sealed class FixtureAssets : IDisposable
         // Left half yellow, right half magenta: a mirrored or flipped picture shows.
         var (code, _, err) = Tools.Run("convert", new[] { "-size", "100x50", "xc:#FFFF00", "-fill", "#FF00FF", "-draw", "rectangle 50,0 99,49", "PNG32:" + Path.Combine(Root, "sprites", "halves.png") });
         if (code != 0) throw new InvalidOperationException("convert failed: " + err);
-        File.WriteAllBytes(Path.Combine(Root, "sounds", "tone.wav"), Tone(0.6, 440));
+        File.WriteAllBytes(Path.Combine(Root, "sounds", "tone.wav"), Tone(ToneLength, 440));
+        File.WriteAllBytes(Path.Combine(Root, "sounds", "held.wav"), Tone(HeldToneLength, 440));
         var font = Path.Combine(TestSupport.Assets, "fonts", "Andika-Regular.ttf");
         if (File.Exists(font)) File.Copy(font, Path.Combine(Root, "fonts", "Andika-Regular.ttf"));
         File.WriteAllText(Path.Combine(Root, "translations.json"), """{ "languages": ["fr", "en"], "terms": {} }""");
         File.WriteAllText(Path.Combine(Root, "scenes", Scene + ".json"), Layout);
+        File.WriteAllText(Path.Combine(Root, "scenes", HeldScene + ".json"), Layout.Replace("\"sounds/tone\"", "\"sounds/held\"", StringComparison.Ordinal));
     }
 
     /// <summary>Length of the tone, in seconds.</summary>
     public const double ToneLength = 0.6;
+
+    /// <summary>Length of the speaker's sound in <see cref="HeldScene"/>, in seconds.</summary>
+    public const double HeldToneLength = 4.0;
 
     // Canvas units: 768 high, so at 1280 × 720 one unit is 0.9375 pixel; (0, 0) is the window centre.
     const string Layout = """

@@ -61,6 +61,13 @@ public sealed class SoundServer : IDisposable
         return peak;
     }
 
+    /// <summary>The loudest sample of the last <paramref name="samples"/> recorded (0 to 32768; 32768 while fewer are there).</summary>
+    public int PeakOfLast(int samples)
+    {
+        long end = Mark() & ~1L;
+        return end < samples * 2L ? 32768 : PeakSince(end - samples * 2L);
+    }
+
     public void Dispose()
     {
         Tools.Stop(recorder);
