@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Pictojeux.Tests.Window;
@@ -149,7 +150,8 @@ public sealed class ChercheByOneSwitchWindowTests : AccessWindowTests
         var moves = game.TimedLines.Where(l => l.Line.StartsWith(AccessPlay.Focus, StringComparison.Ordinal)).Select(l => l.At.TotalSeconds).ToList();
         var gaps = moves.Zip(moves.Skip(1), (a, b) => b - a).Order().ToList();
         Assert.True(gaps.Count > 12, $"only {moves.Count} moves of the ring");
-        Assert.InRange(gaps[gaps.Count / 2], 0.95, 1.3);
+        double usual = gaps[gaps.Count / 2];
+        Assert.True(usual is >= 0.95 and <= 1.3, $"the usual gap between two moves is {usual:0.00} s; all gaps, in order of length: {string.Join(" ", gaps.Select(g => g.ToString("0.00", CultureInfo.InvariantCulture)))}");
         Assert.True(game.Terminate(), game.Output);
     }
 }

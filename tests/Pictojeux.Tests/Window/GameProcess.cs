@@ -19,6 +19,7 @@ public sealed class GameProcess : IDisposable
     readonly GameWindow window;
     readonly List<string> lines = new();
     readonly List<TimeSpan> heardAt = new();
+    readonly List<Thread> listeners = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     public string InspectFile { get; }
     public string DataDir { get; }
@@ -37,10 +38,11 @@ public sealed class GameProcess : IDisposable
         psi.Environment["DISPLAY"] = display;
         foreach (var (k, v) in env) psi.Environment[k] = v;
         process = Process.Start(psi)!;
-        process.ErrorDataReceived += (_, e) => Heard(e.Data);
-        process.OutputDataReceived += (_, e) => Heard(e.Data);
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
+        // Each stream is read on a thread of its own, not on the shared pool: with many window tests
+        // waiting side by side on a loaded machine the pool's callbacks come late and in bunches,
+        // and a line's time must be when the game wrote it, near enough to measure a pace from.
+        Listen(process.StandardError);
+        Listen(process.StandardOutput);
         window = GameWindow.Watch(display, InspectFile, process.Id);
     }
 
@@ -70,9 +72,20 @@ public sealed class GameProcess : IDisposable
         return tree!;
     }
 
-    void Heard(string? line)
+    void Listen(StreamReader stream)
     {
-        if (line is null) return;
+        var t = new Thread(() =>
+        {
+            try { while (stream.ReadLine() is { } line) Heard(line); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        })
+        { IsBackground = true, Name = "game output" };
+        listeners.Add(t);
+        t.Start();
+    }
+
+    void Heard(string line)
+    {
         lock (lines)
         {
             lines.Add(line);
@@ -121,7 +134,7 @@ public sealed class GameProcess : IDisposable
         if (process.HasExited) return true;
         Tools.Run("kill", new[] { "-TERM", process.Id.ToString() });
         if (!process.WaitForExit(timeoutMs)) return false;
-        process.WaitForExit();   // and until its last lines have been read
+        foreach (var t in listeners) t.Join(5000);   // and until its last lines have been read
         return true;
     }
 
