@@ -17,10 +17,7 @@ public sealed class GameProcess : IDisposable
 {
     readonly Process process;
     readonly GameWindow window;
-    readonly List<string> lines = new();
-    readonly List<TimeSpan> heardAt = new();
-    readonly List<Thread> listeners = new();
-    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly ProcessOutput output;
     public string InspectFile { get; }
     public string DataDir { get; }
 
@@ -38,11 +35,7 @@ public sealed class GameProcess : IDisposable
         psi.Environment["DISPLAY"] = display;
         foreach (var (k, v) in env) psi.Environment[k] = v;
         process = Process.Start(psi)!;
-        // Each stream is read on a thread of its own, not on the shared pool: with many window tests
-        // waiting side by side on a loaded machine the pool's callbacks come late and in bunches,
-        // and a line's time must be when the game wrote it, near enough to measure a pace from.
-        Listen(process.StandardError);
-        Listen(process.StandardOutput);
+        output = new ProcessOutput(process);
         window = GameWindow.Watch(display, InspectFile, process.Id);
     }
 
@@ -72,37 +65,15 @@ public sealed class GameProcess : IDisposable
         return tree!;
     }
 
-    void Listen(StreamReader stream)
-    {
-        var t = new Thread(() =>
-        {
-            try { while (stream.ReadLine() is { } line) Heard(line); }
-            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
-        })
-        { IsBackground = true, Name = "game output" };
-        listeners.Add(t);
-        t.Start();
-    }
-
-    void Heard(string line)
-    {
-        lock (lines)
-        {
-            lines.Add(line);
-            heardAt.Add(clock.Elapsed);
-        }
-    }
-
-    public string[] Lines { get { lock (lines) return lines.ToArray(); } }
+    public string[] Lines => output.Lines;
 
     /// <summary>Each line with the time it was read, from the start of the process.</summary>
-    public (TimeSpan At, string Line)[] TimedLines { get { lock (lines) return heardAt.Zip(lines).ToArray(); } }
-    public string Output => string.Join("\n", Lines);
+    public (TimeSpan At, string Line)[] TimedLines => output.TimedLines;
+    public string Output => output.Text;
     public bool HasExited => process.HasExited;
     public int ExitCode => process.ExitCode;
 
-    public bool WaitForLine(string fragment, int timeoutMs = 10000) =>
-        Tools.WaitFor(() => Lines.Any(l => l.Contains(fragment, StringComparison.Ordinal)), timeoutMs);
+    public bool WaitForLine(string fragment, int timeoutMs = 10000) => output.WaitForLine(fragment, timeoutMs);
 
     /// <summary>The tree once the inspector has written it and <paramref name="ready"/> holds.</summary>
     public List<Inspected> Tree(Func<List<Inspected>, bool>? ready = null, int timeoutMs = 15000)
@@ -134,7 +105,7 @@ public sealed class GameProcess : IDisposable
         if (process.HasExited) return true;
         Tools.Run("kill", new[] { "-TERM", process.Id.ToString() });
         if (!process.WaitForExit(timeoutMs)) return false;
-        foreach (var t in listeners) t.Join(5000);   // and until its last lines have been read
+        output.Drain();
         return true;
     }
 

@@ -9,7 +9,7 @@ namespace Pictojeux.Tests.Window;
 public sealed class StoredRunProcess : IDisposable
 {
     readonly Process process;
-    readonly List<string> lines = new();
+    readonly ProcessOutput output;
     public string InspectFile { get; }
 
     public StoredRunProcess(string display, string dataDir, IDictionary<string, string?> env)
@@ -25,20 +25,16 @@ public sealed class StoredRunProcess : IDisposable
         psi.Environment.Remove("LC_MESSAGES");
         foreach (var (k, v) in env) psi.Environment[k] = v;
         process = Process.Start(psi)!;
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
+        output = new ProcessOutput(process);
         window = GameWindow.Watch(display, InspectFile, process.Id);
     }
 
     readonly GameWindow window;
 
-    public string[] Lines { get { lock (lines) return lines.ToArray(); } }
-    public string Output => string.Join("\n", Lines);
+    public string[] Lines => output.Lines;
+    public string Output => output.Text;
 
-    public bool WaitForLine(string fragment, int timeoutMs = 10000) =>
-        Tools.WaitFor(() => Lines.Any(l => l.Contains(fragment, StringComparison.Ordinal)), timeoutMs);
+    public bool WaitForLine(string fragment, int timeoutMs = 10000) => output.WaitForLine(fragment, timeoutMs);
 
     /// <summary>The first active object whose path ends with <paramref name="suffix"/> (and passes <paramref name="also"/>), once the inspector shows it.</summary>
     public Inspected Find(string suffix, Func<Inspected, bool>? also = null, int timeoutMs = 15000)
