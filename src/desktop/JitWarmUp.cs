@@ -28,6 +28,7 @@ namespace Pictojeux.Desktop;
 /// </summary>
 static class JitWarmUp
 {
+    const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
     static readonly HashSet<Type> prepared = [];
     static readonly List<Type> closedGenerics = [];
 
@@ -97,37 +98,32 @@ static class JitWarmUp
     static void PrepareType(Type type)
     {
         if (type.ContainsGenericParameters || !prepared.Add(type)) return;
-        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var c in type.GetConstructors(all)) Prepare(c);
-        if (type.TypeInitializer is { } init) Prepare(init);
-        foreach (var m in type.GetMethods(all))
-            if (!m.IsAbstract && !m.ContainsGenericParameters) Prepare(m);
+        PrepareMembers(type, null);
         // lambdas, closures and iterators live in nested types
-        foreach (var nested in type.GetNestedTypes(all)) PrepareType(nested);
-        foreach (var field in type.GetFields(all))
+        foreach (var nested in type.GetNestedTypes(All)) PrepareType(nested);
+        foreach (var field in type.GetFields(All))
             if (field.FieldType is { IsConstructedGenericType: true } f && f.GenericTypeArguments.Any(a => a.IsValueType) && prepared.Add(f))
                 closedGenerics.Add(f);
     }
 
+    static void PrepareClosed(Type type) => PrepareMembers(type, type.GenericTypeArguments.Select(a => a.TypeHandle).ToArray());
+
+    /// <summary>Every constructor (the static one too) and method with a body; a closed generic type gives its type arguments.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "only run by the runtime's compiler, never in a trimmed native build")]
-    static void PrepareClosed(Type type)
+    static void PrepareMembers(Type type, RuntimeTypeHandle[]? instantiation)
     {
-        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        var instantiation = type.GenericTypeArguments.Select(a => a.TypeHandle).ToArray();
-        foreach (var c in type.GetConstructors(all)) Prepare(c, instantiation);
-        foreach (var m in type.GetMethods(all))
+        foreach (var c in type.GetConstructors(All)) Prepare(c, instantiation);
+        foreach (var m in type.GetMethods(All))
             if (!m.IsAbstract && !m.ContainsGenericParameters) Prepare(m, instantiation);
     }
 
-    static void Prepare(MethodBase method, RuntimeTypeHandle[] instantiation)
+    static void Prepare(MethodBase method, RuntimeTypeHandle[]? instantiation)
     {
-        try { RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation); }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException) { }
-    }
-
-    static void Prepare(MethodBase method)
-    {
-        try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+        try
+        {
+            if (instantiation is null) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            else RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+        }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException) { }
     }
 }

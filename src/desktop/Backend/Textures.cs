@@ -65,12 +65,14 @@ sealed class Textures(Log log)
     public void ReadAhead(Sprite sprite)
     {
         if (sprite.BackendHandle is not null || reading.ContainsKey(sprite)) return;
-        long bytes = 4L * sprite.Width * sprite.Height;
+        long bytes = PixelBytes(sprite);
         if (bytes <= 0 || readingBytes + bytes > ReadAheadBudget) return;
         readingBytes += bytes;
         string path = sprite.FilePath;
         reading[sprite] = Task.Run(() => Decode(path));
     }
+
+    static long PixelBytes(Sprite sprite) => 4L * sprite.Width * sprite.Height;
 
     static Decoded Decode(string path)
     {
@@ -83,7 +85,7 @@ sealed class Textures(Log log)
     {
         decoded = default;
         if (!reading.Remove(sprite, out var task)) return false;
-        readingBytes -= 4L * sprite.Width * sprite.Height;
+        readingBytes -= PixelBytes(sprite);
         decoded = task.Result;
         return true;
     }

@@ -61,20 +61,18 @@ public sealed class Resources
     {
         if (string.IsNullOrEmpty(name)) return null;
         var resolved = Resolve(ResourceKind.Sprite, name);
-        if (sprites.TryGetValue(name, out var s) && s.file == resolved)
+        if (!sprites.TryGetValue(name, out var s) || s.file != resolved)
         {
-            if (s.sprite is { BackendHandle: null } again) engine.Backend.Renderer.ReadAhead(again);
-            return s.sprite;
+            Sprite? sprite = null;
+            var file = FileFor(resolved, "sprites", ".png");
+            if (file != null && File.Exists(file) && Sprite.ReadPngSize(file) is var (w, h))
+                sprite = new Sprite(name, file, w, h);
+            else if (file != null && reported.Add("sprite:" + resolved))
+                engine.Log.Warning(resolved == name ? $"missing sprite: {name}" : $"missing sprite: {name} ({resolved})");
+            sprites[name] = s = (resolved, sprite);
         }
-        Sprite? sprite = null;
-        var file = FileFor(resolved, "sprites", ".png");
-        if (file != null && File.Exists(file) && Sprite.ReadPngSize(file) is var (w, h))
-            sprite = new Sprite(name, file, w, h);
-        else if (file != null && reported.Add("sprite:" + resolved))
-            engine.Log.Warning(resolved == name ? $"missing sprite: {name}" : $"missing sprite: {name} ({resolved})");
-        sprites[name] = (resolved, sprite);
-        if (sprite != null) engine.Backend.Renderer.ReadAhead(sprite);
-        return sprite;
+        if (s.sprite != null) engine.Backend.Renderer.ReadAhead(s.sprite);
+        return s.sprite;
     }
 
     /// <summary>A text resource (JSON document) by name, or null.</summary>
