@@ -11,28 +11,45 @@ public static partial class ContentCheck
     private sealed partial class Checker
     {
         /// <summary>
-        /// The verdicts so far by the bytes of the file: a copy of the pack (or a picture two themes
-        /// share) is not decoded again. The game's own check keeps its verdicts by path.
+        /// What the checks found so far, by kind and by the bytes of the file: a copy of the pack (or a
+        /// picture two themes share) is not decoded or measured again. The game's own check keeps its
+        /// verdicts by path.
         /// </summary>
-        private static readonly Dictionary<string, string?> verdicts = new(StringComparer.Ordinal);
+        private static readonly Dictionary<string, object?> findings = new(StringComparer.Ordinal);
 
-        private static string? Verdict(string kind, string path, Func<string, string?> check)
+        /// <summary>What <paramref name="measure"/> finds in these bytes, measured once for the same content.</summary>
+        private static T ByContent<T>(string kind, byte[] bytes, Func<byte[], T> measure)
         {
-            string key;
-            try { key = kind + "\n" + Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(path))); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return check(path); }
-            lock (verdicts)
-                if (verdicts.TryGetValue(key, out var known)) return known;
-            var verdict = check(path);
-            lock (verdicts) verdicts[key] = verdict;
-            return verdict;
+            var key = kind + "\n" + Convert.ToHexString(SHA256.HashData(bytes));
+            lock (findings)
+                if (findings.TryGetValue(key, out var known)) return (T)known!;
+            var found = measure(bytes);
+            lock (findings) findings[key] = found;
+            return found;
         }
 
-        private static string? PictureProblem(string path) => Verdict("png", path, p => MediaCheck.Picture(p, decode: true));
+        /// <summary>The file's bytes, or null with why they cannot be read.</summary>
+        private static byte[]? Bytes(string path, out string? problem)
+        {
+            problem = null;
+            try { return File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = "cannot be read: " + e.Message;
+                return null;
+            }
+        }
 
-        private static string? SoundProblem(string path) => Verdict("sound", path, MediaCheck.Sound);
+        private static string? Verdict(string kind, string path, Func<byte[], string?> check) =>
+            Bytes(path, out var problem) is { } bytes ? ByContent(kind, bytes, check) : problem;
 
-        private static string? FontProblem(string path) => Verdict("font", path, MediaCheck.Font);
+        private static string? PictureProblem(byte[] bytes) => ByContent("png", bytes, b => PngCheck.Problem(b, decode: true));
+
+        private static string? PictureProblem(string path) => Bytes(path, out var problem) is { } bytes ? PictureProblem(bytes) : problem;
+
+        private static string? SoundProblem(string path) => Verdict("sound", path, MediaCheck.SoundProblem);
+
+        private static string? FontProblem(string path) => Verdict("font", path, FontCheck.Problem);
 
         // ---- picture set ---------------------------------------------------------------------------
 

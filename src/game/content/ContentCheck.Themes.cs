@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text.Json;
 using Pictojeux.Game.Games.Themes;
 
@@ -40,20 +39,6 @@ public static partial class ContentCheck
             return list;
         }
 
-        /// <summary>The main colours measured so far, by the bytes of the picture: a copy of the pack is not measured again.</summary>
-        private static readonly Dictionary<string, int?> mainColours = new(StringComparer.Ordinal);
-
-        private static int? MainColour(string path)
-        {
-            var bytes = File.ReadAllBytes(path);
-            var key = Convert.ToHexString(SHA256.HashData(bytes));
-            lock (mainColours)
-                if (mainColours.TryGetValue(key, out var known)) return known;
-            var colour = PngPixels.Decode(bytes).MainColour();
-            lock (mainColours) mainColours[key] = colour;
-            return colour;
-        }
-
         /// <summary>Every pair of one object's colours, measured on its pictures, far enough apart in every vision.</summary>
         private void ColourDistances(string theme)
         {
@@ -64,10 +49,10 @@ public static partial class ContentCheck
                 {
                     var rel = $"sprites/{ThemeNames.Folder}{theme}/textures/o{o}p{p}.png";
                     // a missing or broken picture is reported as such, and not measured
-                    if (!File.Exists(Full(rel)) || PictureProblem(Full(rel)) is not null) continue;
+                    if (!File.Exists(Full(rel)) || Bytes(Full(rel), out _) is not { } bytes || PictureProblem(bytes) is not null) continue;
                     try
                     {
-                        if (MainColour(Full(rel)) is int c) fills.Add((rel, c));
+                        if (ByContent("colour", bytes, b => PngPixels.Decode(b).MainColour()) is int c) fills.Add((rel, c));
                         else Problem(rel, $"o{o}p{p}", "no main colour to measure");
                     }
                     catch (Exception e) when (e is InvalidDataException or EndOfStreamException) { Problem(rel, $"o{o}p{p}", "cannot be measured: " + e.Message); }

@@ -13,8 +13,11 @@ public static class MediaCheck
     public static string? Picture(string path, bool decode = false) => Cached("png:" + decode, path, b => PngCheck.Problem(b, decode));
 
     /// <summary>Null when the Ogg Vorbis or WAV file may be loaded, else why not.</summary>
-    public static string? Sound(string path) => Cached("sound", path, b =>
-        b.Length >= 4 && b[0] == 'R' && b[1] == 'I' && b[2] == 'F' && b[3] == 'F' ? WavCheck.Problem(b) : OggCheck.Problem(b));
+    public static string? Sound(string path) => Cached("sound", path, SoundProblem);
+
+    /// <summary>Null when the bytes of an Ogg Vorbis or WAV file may be loaded, else why not.</summary>
+    public static string? SoundProblem(byte[] b) =>
+        b.Length >= 4 && b[0] == 'R' && b[1] == 'I' && b[2] == 'F' && b[3] == 'F' ? WavCheck.Problem(b) : OggCheck.Problem(b);
 
     /// <summary>Null when the font may be loaded, else why not.</summary>
     public static string? Font(string path) => Cached("font", path, FontCheck.Problem);
